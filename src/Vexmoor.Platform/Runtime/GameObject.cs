@@ -1,0 +1,216 @@
+using System.Numerics;
+
+namespace Vexmoor.Platform.Runtime;
+
+/// <summary>
+/// An object of a scene, or of a template when it belongs to no scene. It carries one tag, one layer, a transform
+/// and its components. Objects of a template never run: they only serve as originals for <see cref="GameHost.Instantiate(GameObject)"/>.
+/// </summary>
+public sealed class GameObject
+{
+    public const string Untagged = "Untagged";
+
+    private static long nextSerial;
+    internal readonly List<Component> componentList = new();
+    private bool activeSelf = true;
+    private int layer;
+
+    /// <summary>Creates a template object that belongs to no scene.</summary>
+    public GameObject(string name) : this(name, null) { }
+
+    internal GameObject(string name, Scene? scene)
+    {
+        Name = name;
+        Scene = scene;
+        Transform = new Transform(this);
+        Serial = Interlocked.Increment(ref nextSerial);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>The physics layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is a number from 0 to 31.");
+            if (layer == value) return;
+            layer = value;
+            foreach (var c in componentList) c.OnOwnerLayerChanged();
+        }
+    }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene the object lives in; null for template objects.</summary>
+    public Scene? Scene { get; internal set; }
+    public GameHost? Host => Scene?.Host;
+
+    /// <summary>Creation order, used to call objects in the order they were made.</summary>
+    internal long Serial { get; set; }
+
+    internal bool awakened;
+    internal bool destroyPending;
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.GameObject.activeSelf) return false;
+            return Scene is not null && !IsDestroyed;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => componentList;
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    // ---------------------------------------------------------------- components
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"'{type.Name}' is not a component type that can be added.", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    /// <summary>Adds a component made by the caller (for example with its fields already set).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject is not null)
+            throw new InvalidOperationException($"The component {component.GetType().Name} belongs to '{component.GameObject.Name}' already.");
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
+        component.Attach(this);
+        componentList.Add(component);
+        Scene?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in componentList)
+            if (!c.IsDestroyed && c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in componentList)
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        return list;
+    }
+
+    /// <summary>The first component of the type on this object or below it, depth first; inactive ones only on request.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy || Scene is null)
+        {
+            var own = GetComponent<T>();
+            if (own is not null) return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            if (!includeInactive && !child.GameObject.activeSelf) continue;
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeSelf) return;
+        foreach (var c in componentList)
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- activation
+
+    /// <summary>
+    /// Switches the object on or off. Switching off stops the routines of every component below it for good,
+    /// takes its colliders out of the physics world and keeps every field for a later switch on.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed) return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        var isActive = ActiveInHierarchy;
+        if (Scene is null || wasActive == isActive) return;
+        if (isActive) Scene.OnSubtreeActivated(this);
+        else Scene.OnSubtreeDeactivated(this);
+    }
+
+    internal void OnParentChanged()
+    {
+        foreach (var c in componentList) c.OnOwnerParentChanged();
+        foreach (var child in Transform.Children) child.GameObject.OnParentChanged();
+    }
+
+    // ---------------------------------------------------------------- messages
+
+    /// <summary>
+    /// Calls the operation named <paramref name="message"/> on every component of this object that has one
+    /// (with the argument, or without one when the operation takes none). Nobody needs to receive it; inactive
+    /// and destroyed objects receive nothing.
+    /// </summary>
+    public void SendMessage(string message, object? argument = null)
+    {
+        if (IsDestroyed || !ActiveInHierarchy) return;
+        var count = componentList.Count;
+        for (var i = 0; i < count && i < componentList.Count; i++)
+        {
+            var c = componentList[i];
+            if (c.IsDestroyed) continue;
+            var handler = MessageTable.Find(c.GetType(), message);
+            if (handler is null) continue;
+            try { handler.Invoke(c, argument); }
+            catch (Exception ex) when (Host!.Report(ex, c, message)) { }
+        }
+    }
+
+    public override string ToString() => $"{Name} ({Tag})";
+
+    internal Vector2 WorldPosition => Transform.Position;
+}
+
+/// <summary>Null-safe liveness tests for references that may point to destroyed objects.</summary>
+public static class ObjectExtensions
+{
+    public static bool IsAlive(this GameObject? o) => o is not null && !o.IsDestroyed;
+    public static bool IsAlive(this Component? c) => c is not null && !c.IsDestroyed;
+}

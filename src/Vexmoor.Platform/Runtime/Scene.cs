@@ -1,0 +1,333 @@
+using System.Numerics;
+using Vexmoor.Platform.Physics;
+
+namespace Vexmoor.Platform.Runtime;
+
+/// <summary>
+/// The objects of the loaded scene, in creation order, with the scene's physics world. A scene is built afresh by
+/// its builder each time it is loaded; nothing in it survives a load.
+/// </summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> objectList = new();
+    internal readonly List<Component> pendingStarts = new();
+    internal bool building;
+    internal bool unloaded;
+
+    internal Scene(GameHost host, int index, string name)
+    {
+        Host = host;
+        Index = index;
+        Name = name;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public GameHost Host { get; }
+    public int Index { get; }
+    public string Name { get; }
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Every object of the scene, active or not, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objectList;
+
+    /// <summary>Creates an empty object in the scene, optionally under a parent (at the parent's origin).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        if (unloaded) throw new InvalidOperationException($"Scene '{Name}' has been unloaded.");
+        var go = new GameObject(name, this);
+        objectList.Add(go);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    public GameObject CreateObject(string name, Vector2 position, Transform? parent = null)
+    {
+        var go = CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        return go;
+    }
+
+    /// <summary>One active object with the tag, or null. Which one, when several carry it, is not defined.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objectList)
+            if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every active object with the tag.</summary>
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in objectList)
+            if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    /// <summary>The first active object of that name.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objectList)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every live component of the type on active objects, in creation order.</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objectList)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.componentList)
+                if (!c.IsDestroyed && c is T t) list.Add(t);
+        }
+        return list;
+    }
+
+    // ------------------------------------------------------------------ life of components
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (building || !c.GameObject.ActiveInHierarchy) return;
+        AwakeAndEnable(c);
+    }
+
+    /// <summary>Runs the creation moment of every component below <paramref name="root"/> that is active and new.</summary>
+    internal void AwakeSubtree(GameObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
+        var list = new List<GameObject>();
+        CollectActive(root, list);
+        list.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+        foreach (var o in list)
+        {
+            var count = o.componentList.Count;
+            for (var i = 0; i < count && i < o.componentList.Count; i++)
+            {
+                var c = o.componentList[i];
+                if (!c.IsDestroyed && o.ActiveInHierarchy) AwakeAndEnable(c);
+            }
+        }
+    }
+
+    private static void CollectActive(GameObject o, List<GameObject> list)
+    {
+        if (!o.ActiveSelf) return;
+        list.Add(o);
+        foreach (var child in o.Transform.Children) CollectActive(child.GameObject, list);
+    }
+
+    private void AwakeAndEnable(Component c)
+    {
+        if (!c.awakened)
+        {
+            c.awakened = true;
+            c.GameObject.awakened = true;
+            try { c.Awake(); }
+            catch (Exception ex) when (Host.Report(ex, c, "Awake")) { }
+        }
+        Refresh(c);
+    }
+
+    internal void OnSubtreeActivated(GameObject root)
+    {
+        if (building) return;
+        AwakeSubtree(root);
+    }
+
+    internal void OnSubtreeDeactivated(GameObject root)
+    {
+        if (building) return;
+        DeactivateBelow(root);
+    }
+
+    private void DeactivateBelow(GameObject o)
+    {
+        foreach (var c in o.componentList)
+        {
+            c.StopAllCoroutines();
+            Refresh(c);
+        }
+        foreach (var child in o.Transform.Children) DeactivateBelow(child.GameObject);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (building || !c.awakened) return;
+        Refresh(c);
+    }
+
+    /// <summary>Brings the component's enable state in line with its flags and its object's activation.</summary>
+    internal void Refresh(Component c)
+    {
+        var want = c.awakened && c.enabledState && !c.IsDestroyed && c.GameObject.ActiveInHierarchy;
+        if (want == c.enableNotified) return;
+        c.enableNotified = want;
+        if (want)
+        {
+            c.OnEngineEnable();
+            try { c.OnEnable(); }
+            catch (Exception ex) when (Host.Report(ex, c, "OnEnable")) { }
+            if (!c.started) pendingStarts.Add(c);
+        }
+        else
+        {
+            try { c.OnDisable(); }
+            catch (Exception ex) when (Host.Report(ex, c, "OnDisable")) { }
+            c.OnEngineDisable();
+        }
+    }
+
+    /// <summary>Runs the pending before-first-frame calls, including those of components they create.</summary>
+    internal void RunStarts()
+    {
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var c = pendingStarts[i];
+            if (c.started || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            try { c.Start(); }
+            catch (Exception ex) when (Host.Report(ex, c, "Start")) { }
+        }
+        pendingStarts.Clear();
+    }
+
+    // ------------------------------------------------------------------ per-step and per-frame calls
+
+    internal enum Phase { Fixed, Frame, Late }
+
+    internal void RunPhase(Phase phase)
+    {
+        var count = objectList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var o = objectList[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var cs = o.componentList;
+            var n = cs.Count;
+            for (var j = 0; j < n && j < cs.Count; j++)
+            {
+                var c = cs[j];
+                if (!c.started || !c.enabledState || c.IsDestroyed) continue;
+                var info = ComponentTypeInfo.Of(c.GetType());
+                try
+                {
+                    switch (phase)
+                    {
+                        case Phase.Fixed when info.HasFixedUpdate: c.FixedUpdate(); break;
+                        case Phase.Frame when info.HasUpdate: c.Update(); break;
+                        case Phase.Late when info.HasLateUpdate: c.LateUpdate(); break;
+                    }
+                }
+                catch (Exception ex) when (Host.Report(ex, c, phase.ToString())) { }
+                if (!o.ActiveInHierarchy) break;
+            }
+        }
+    }
+
+    internal enum ContactPhase { Enter, Stay, Exit }
+
+    /// <summary>Hands a trigger report to every component of <paramref name="target"/> (the object must be active).</summary>
+    internal void DeliverTrigger(GameObject target, ContactPhase phase, Collider2D other)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var cs = target.componentList;
+        var n = cs.Count;
+        for (var j = 0; j < n && j < cs.Count; j++)
+        {
+            var c = cs[j];
+            if (c.IsDestroyed || !c.awakened) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter: c.OnTriggerEnter2D(other); break;
+                    case ContactPhase.Stay: c.OnTriggerStay2D(other); break;
+                    case ContactPhase.Exit: c.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception ex) when (Host.Report(ex, c, "trigger " + phase)) { }
+            if (!target.ActiveInHierarchy) break;
+        }
+    }
+
+    /// <summary>Hands a solid-contact report to every component of <paramref name="target"/>.</summary>
+    internal void DeliverCollision(GameObject target, bool enter, Collision2D collision)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var cs = target.componentList;
+        var n = cs.Count;
+        for (var j = 0; j < n && j < cs.Count; j++)
+        {
+            var c = cs[j];
+            if (c.IsDestroyed || !c.awakened) continue;
+            try
+            {
+                if (enter) c.OnCollisionEnter2D(collision);
+                else c.OnCollisionExit2D(collision);
+            }
+            catch (Exception ex) when (Host.Report(ex, c, enter ? "collision enter" : "collision exit")) { }
+            if (!target.ActiveInHierarchy) break;
+        }
+    }
+
+    // ------------------------------------------------------------------ destruction
+
+    /// <summary>Ends an object and everything below it now: disable, destruction moment, out of the scene.</summary>
+    internal void DestroyNow(GameObject root)
+    {
+        if (root.IsDestroyed) return;
+        var list = new List<GameObject>();
+        CollectAll(root, list);
+        foreach (var o in list)
+        {
+            foreach (var c in o.componentList) EndComponent(c);
+        }
+        foreach (var o in list) o.IsDestroyed = true;
+        root.Transform.DetachFromParentForDestroy();
+    }
+
+    private static void CollectAll(GameObject o, List<GameObject> list)
+    {
+        list.Add(o);
+        foreach (var child in o.Transform.Children) CollectAll(child.GameObject, list);
+    }
+
+    internal void EndComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.StopAllCoroutines();
+        if (c.enableNotified)
+        {
+            c.enableNotified = false;
+            try { c.OnDisable(); }
+            catch (Exception ex) when (Host.Report(ex, c, "OnDisable")) { }
+            c.OnEngineDisable();
+        }
+        if (c.awakened)
+        {
+            try { c.OnDestroy(); }
+            catch (Exception ex) when (Host.Report(ex, c, "OnDestroy")) { }
+        }
+        c.OnEngineDestroy();
+        c.IsDestroyed = true;
+    }
+
+    internal void RemoveDestroyed()
+    {
+        objectList.RemoveAll(static o => o.IsDestroyed);
+        foreach (var o in objectList) o.componentList.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    internal void Unload()
+    {
+        // Roots first; DestroyNow takes their children along.
+        var roots = objectList.Where(o => o.Transform.Parent is null && !o.IsDestroyed).ToList();
+        foreach (var r in roots) DestroyNow(r);
+        objectList.Clear();
+        pendingStarts.Clear();
+        Physics.Clear();
+        unloaded = true;
+    }
+}
