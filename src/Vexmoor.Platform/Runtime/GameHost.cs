@@ -69,6 +69,9 @@ public sealed class GameHost
     public LayerTable Layers { get; } = new();
     public ErrorPolicy ErrorPolicy { get; set; } = ErrorPolicy.Throw;
 
+    /// <summary>Host-wide services by type (audio output, sprite library, ...), set by the program that runs the host.</summary>
+    public ServiceBag Services { get; } = new();
+
     /// <summary>The loaded scene (an empty one with index -1 before the first load).</summary>
     public Scene Scene { get; private set; }
     public int SceneIndex => Scene.Index;
