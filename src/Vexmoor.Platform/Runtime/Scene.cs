@@ -85,6 +85,13 @@ public sealed class Scene
         return list;
     }
 
+    /// <summary>Sends a message to every active object of the scene (for example a loss of window focus).</summary>
+    public void Broadcast(string message, object? argument = null)
+    {
+        var count = objectList.Count;
+        for (var i = 0; i < count && i < objectList.Count; i++) objectList[i].SendMessage(message, argument);
+    }
+
     // ------------------------------------------------------------------ life of components
 
     internal void OnComponentAdded(Component c)
