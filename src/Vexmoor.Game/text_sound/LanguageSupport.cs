@@ -1,0 +1,318 @@
+using System.Collections.Frozen;
+using System.Globalization;
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Game;
+
+/// <summary>A label whose text the game sets (a text widget of the interface).</summary>
+public interface ITextLabel
+{
+    string Text { get; set; }
+}
+
+/// <summary>
+/// The game's texts in English and German, by key. The language is chosen anew at every lookup: German when the
+/// device's language is German, English for every other. Before the first frame the scene's fixed labels are filled.
+/// </summary>
+public sealed class LanguageSupport : Component
+{
+    /// <summary>The log line written when a level has no tip.</summary>
+    public const string TippKeyNotFoundLog = "Tipp-Dialog: Language Key not found";
+
+    /// <summary>The tip dialog's title, the same word in both languages.</summary>
+    public const string TippTitel = "Tipp";
+
+    private const string DeveloperInfoValue = "Jonas Feldhaus\nMoorlicht Spiele";
+
+    private static readonly FrozenDictionary<string, string> English = Build(isGerman: false);
+    private static readonly FrozenDictionary<string, string> German = Build(isGerman: true);
+
+    // Fixed labels of the scene, each optional, filled by init() before the first frame.
+    public ITextLabel? Tx_Level_Komplett;
+    public ITextLabel? Tx_Level_Komplett_Score;
+    public ITextLabel? Tx_World_1_ScoreTitle;
+    public ITextLabel? Tx_World_2_ScoreTitle;
+    public ITextLabel? Tx_World_3_ScoreTitle;
+    public ITextLabel? Tx_World_4_ScoreTitle;
+    public ITextLabel? Tx_World_5_ScoreTitle;
+    public ITextLabel? Tx_World_1_Title;
+    public ITextLabel? Tx_World_2_Title;
+    public ITextLabel? Tx_World_3_Title;
+    public ITextLabel? Tx_World_4_Title;
+    public ITextLabel? Tx_World_5_Title;
+    public ITextLabel? Tx_Dialog_Level_Ueberspringen;
+    public ITextLabel? Tx_EinstellungenAndroid;
+    public ITextLabel? Tx_EinstellungenIOs;
+    public ITextLabel? Tx_Einstellungen_Musik_Android;
+    public ITextLabel? Tx_Einstellungen_Musik_IOs;
+    public ITextLabel? Tx_Einstellungen_Sound_Android;
+    public ITextLabel? Tx_Einstellungen_Sound_IOs;
+    public ITextLabel? Tx_Einstellungen_Grafiklevel_Android;
+    public ITextLabel? Tx_Einstellungen_Grafiklevel_IOs;
+    public ITextLabel? Tx_Credits;
+    public ITextLabel? Tx_AkustikTheme;
+    public ITextLabel? Tx_Developer;
+    public ITextLabel? Tx_Developer_Info;
+    public ITextLabel? Tx_Developer_Info_Value;
+    public ITextLabel? Tx_Special_Thanks;
+    public ITextLabel? Tx_Brenvik_Value;
+    public ITextLabel? Tx_Ostrel_Value;
+    public ITextLabel? Tx_Info_Vexmoor;
+    public ITextLabel? Tx_Bewerten1;
+    public ITextLabel? Tx_Bewerten2;
+    public ITextLabel? Tx_Bewerten3;
+    public ITextLabel? Tx_ShopWirklichKaufenFuer;
+    public ITextLabel? Tx_HurryUp;
+    public ITextLabel? Tx_ZorkaErschoepftTitel;
+    public ITextLabel? Tx_ZorkaErschoepftMessage;
+    public ITextLabel? Tx_BistDuSicher_Continue_Verlassen_Message;
+    public ITextLabel? Tx_BistDuSicher_Continue_Retry_Message;
+    public ITextLabel? Tx_NichtGenuegendDiamanten;
+    public ITextLabel? Tx_NichtGenuegendDiamantenContinue;
+
+    // The tip dialog's labels, filled by setTippDialog (optional).
+    public ITextLabel? Tx_TippDialogTitle;
+    public ITextLabel? Tx_TippDialogText;
+
+    /// <summary>The English texts by key.</summary>
+    public IReadOnlyDictionary<string, string> languageEN => English;
+
+    /// <summary>The German texts by key (the same keys as <see cref="languageEN"/>).</summary>
+    public IReadOnlyDictionary<string, string> languageDE => German;
+
+    /// <summary>True when the device's language is German.</summary>
+    public bool IsGerman => string.Equals(Host.Device.Language, Const.GERMAN, StringComparison.Ordinal);
+
+    private IReadOnlyDictionary<string, string> Current => IsGerman ? German : English;
+
+    protected override void Start() => init();
+
+    /// <summary>The text of <paramref name="key"/> in the device's language. An unknown key is a fault of the caller.</summary>
+    public string getText(string key) =>
+        Current.TryGetValue(key, out var text)
+            ? text
+            : throw new KeyNotFoundException($"There is no text with the key '{key}'.");
+
+    /// <summary>Sets the label's text to the text of <paramref name="key"/>; a missing label is skipped.</summary>
+    public void setInput(ITextLabel? target, string key)
+    {
+        if (target is null) return;
+        target.Text = getText(key);
+    }
+
+    /// <summary>
+    /// Fills the tip dialog for <paramref name="level"/>: true when the level has a tip and the text label exists.
+    /// The title label, when present, reads "Tipp" whatever the outcome.
+    /// </summary>
+    public bool setTippDialog(int level)
+    {
+        var found = false;
+        if (Tx_TippDialogText is not null)
+        {
+            var key = Const.LANG_TippDialogLevelX + level.ToString(CultureInfo.InvariantCulture);
+            if (Current.TryGetValue(key, out var text))
+            {
+                Tx_TippDialogText.Text = text;
+                found = true;
+            }
+            else
+            {
+                Host.Device.Log.Log(TippKeyNotFoundLog);
+            }
+        }
+        if (Tx_TippDialogTitle is not null) Tx_TippDialogTitle.Text = TippTitel;
+        return found;
+    }
+
+    /// <summary>Fills every fixed label of the scene that is present.</summary>
+    public void init()
+    {
+        setInput(Tx_Level_Komplett, Const.LANG_LevelKomplett);
+        setInput(Tx_Level_Komplett_Score, Const.LANG_PunkteDoppelpunkt);
+        setInput(Tx_World_1_ScoreTitle, Const.LANG_Punkte);
+        setInput(Tx_World_2_ScoreTitle, Const.LANG_Punkte);
+        setInput(Tx_World_3_ScoreTitle, Const.LANG_Punkte);
+        setInput(Tx_World_4_ScoreTitle, Const.LANG_Punkte);
+        setInput(Tx_World_5_ScoreTitle, Const.LANG_Punkte);
+        setInput(Tx_World_1_Title, Const.LANG_WorldTitle_1);
+        setInput(Tx_World_2_Title, Const.LANG_WorldTitle_2);
+        setInput(Tx_World_3_Title, Const.LANG_WorldTitle_3);
+        setInput(Tx_World_4_Title, Const.LANG_WorldTitle_4);
+        setInput(Tx_World_5_Title, Const.LANG_WorldTitle_5);
+        setInput(Tx_Dialog_Level_Ueberspringen, Const.LANG_DialogLevelUeberspringen);
+        setInput(Tx_EinstellungenAndroid, Const.LANG_Einstellungen);
+        setInput(Tx_EinstellungenIOs, Const.LANG_Einstellungen);
+        setInput(Tx_Einstellungen_Musik_Android, Const.LANG_Musik);
+        setInput(Tx_Einstellungen_Musik_IOs, Const.LANG_Musik);
+        setInput(Tx_Einstellungen_Sound_Android, Const.LANG_Sound);
+        setInput(Tx_Einstellungen_Sound_IOs, Const.LANG_Sound);
+        setInput(Tx_Einstellungen_Grafiklevel_Android, Const.LANG_GrafikLevel);
+        setInput(Tx_Einstellungen_Grafiklevel_IOs, Const.LANG_GrafikLevel);
+        setInput(Tx_Credits, Const.LANG_Credits);
+        setInput(Tx_AkustikTheme, Const.LANG_AkustikTheme);
+        setInput(Tx_Developer, Const.LANG_Developer);
+        setInput(Tx_Developer_Info, Const.LANG_DeveloperInfo);
+        setInput(Tx_Developer_Info_Value, Const.LANG_Developer_InfoValue);
+        setInput(Tx_Special_Thanks, Const.LANG_SpecialThanks);
+        setInput(Tx_Brenvik_Value, Const.LANG_BrenvikValue);
+        setInput(Tx_Ostrel_Value, Const.LANG_OstrelValue);
+        setInput(Tx_Info_Vexmoor, Const.LANG_InfoVexmoor);
+        setInput(Tx_Bewerten1, Const.LANG_Bewerten1);
+        setInput(Tx_Bewerten2, Const.LANG_Bewerten2);
+        setInput(Tx_Bewerten3, Const.LANG_Bewerten3);
+        setInput(Tx_ShopWirklichKaufenFuer, Const.LANG_BistDuSicher);
+        setInput(Tx_HurryUp, Const.LANG_HurryUp);
+        setInput(Tx_ZorkaErschoepftTitel, Const.LANG_ZorkaErschoepftTitel);
+        setInput(Tx_ZorkaErschoepftMessage, Const.LANG_ZorkaErschoepftMessage);
+        setInput(Tx_BistDuSicher_Continue_Verlassen_Message, Const.LANG_BistDuSicherContinueVerlassen);
+        setInput(Tx_BistDuSicher_Continue_Retry_Message, Const.LANG_BistDuSicherContinueNeustart);
+        setInput(Tx_NichtGenuegendDiamanten, Const.LANG_NichtGenuegendDiamanten);
+        setInput(Tx_NichtGenuegendDiamantenContinue, Const.LANG_NichtGenuegendDiamanten);
+    }
+
+    // ------------------------------------------------------------------ the tables
+
+    private static FrozenDictionary<string, string> Build(bool isGerman)
+    {
+        var t = new Dictionary<string, string>(StringComparer.Ordinal);
+        void Add(string key, string en, string de) => t.Add(key, isGerman ? de : en);
+
+        // Level dialogs
+        Add(Const.LANG_LevelKomplett, "Level complete!", "Level komplett!");
+        Add(Const.LANG_PunkteDoppelpunkt, "Score:", "Punkte:");
+        Add(Const.LANG_Punkte, "Score", "Punkte");
+        Add(Const.LANG_DialogLevelUeberspringen, "Skip Level?", "Levelsprung?");
+        Add(Const.LANG_HurryUp, "Speed up!", "Beeile dich!");
+        Add(Const.LANG_TryAgain, "Try again", "Versuchs nochmal");
+        Add(Const.LANG_ZorkaErschoepftTitel, "Zorka is exhausted", "Die Zorka ist erschöpft");
+        Add(Const.LANG_ZorkaErschoepftMessage,
+            "Give her a little bit time, or use some gems.",
+            "Gib ihr ein wenig Zeit zum Ausruhen, oder verwende ein paar Diamanten.");
+        Add(Const.LANG_BistDuSicherContinueNeustart,
+            "Are you really sure to retry the game? This will cost you 1 continue!",
+            "Willst du das Spiel wirklich neustarten? Das kostet dich 1 Versuch!");
+        Add(Const.LANG_BistDuSicherContinueVerlassen,
+            "Are you really sure to leave the game? This will cost you 1 continue!",
+            "Willst du das Spiel wirklich verlassen? Das kostet dich 1 Versuch!");
+        Add(Const.LANG_BistDuSicher, "Are you sure?", "Bist du sicher?");
+        Add(Const.LANG_NichtGenuegendDiamanten, "You have not\nenough diamonds", "Du hast nicht\ngenug Diamanten");
+        Add(Const.LANG_Bewerten1, "Do you like to rate", "Möchtest du");
+        Add(Const.LANG_Bewerten2, "Vexmoor?", "Vexmoor");
+        Add(Const.LANG_Bewerten3, "", "bewerten ?");
+
+        // World titles
+        Add(Const.LANG_WorldTitle_1, "World 1", "Welt 1");
+        Add(Const.LANG_WorldTitle_2, "World 2", "Welt 2");
+        Add(Const.LANG_WorldTitle_3, "World 3", "Welt 3");
+        Add(Const.LANG_WorldTitle_4, "World 4", "Welt 4");
+        Add(Const.LANG_WorldTitle_5, "World 5", "Welt 5");
+
+        // Settings
+        Add(Const.LANG_Einstellungen, "Settings", "Einstellungen");
+        Add(Const.LANG_Musik, "Music", "Musik");
+        Add(Const.LANG_Sound, "Sound FX", "Sound FX");
+        Add(Const.LANG_GrafikLevel, "Graphic level", "Grafik-Level");
+
+        // Credits
+        Add(Const.LANG_Credits, "Credits", "Mitwirkende");
+        Add(Const.LANG_AkustikTheme, "Acoustic-Theme:", "Akustik-Theme:");
+        Add(Const.LANG_Developer, "Developer:", "Entwickler:");
+        Add(Const.LANG_DeveloperInfo, "Developer:", "Entwickler:");
+        Add(Const.LANG_Developer_InfoValue, DeveloperInfoValue, DeveloperInfoValue);
+        Add(Const.LANG_SpecialThanks, "Special thanks to", "Besonderen Dank an");
+        Add(Const.LANG_BrenvikValue,
+            "for the intensive beta-testing and your dedication for the game",
+            "für das intensive Beta-Testing und Deine Hingabe für das Spiel");
+        Add(Const.LANG_OstrelValue, "for mastering the game music", "für das Mastern der Spielmusik");
+        Add(Const.LANG_InfoVexmoor, "Vexmoor", "Vexmoor");
+
+        // Shop item information
+        Add(Const.LANG_InfoSchwert,
+            "Damage: +1\n...with which one meat can shred, for example",
+            "Schaden: +1\n...mit dem man z.B. Fleisch zerkleinern kann.");
+        Add(Const.LANG_InfoBogen, "Damage: +2\nA slow weapon. But it's fun!", "Schaden: +2\nEine langsame Waffe. Macht aber Spass!");
+        Add(Const.LANG_InfoGewehr, "Damage: +4\nMore fun with guns!", "Schaden: +4\nMehr Spass mit Knarren!");
+        Add(Const.LANG_InfoBazooka, "Damage: +7\nHigh explosive! Let's rock!", "Schaden: +7\nHochexplosiv! Let's rock!");
+        Add(Const.LANG_InfoMechwarrior,
+            "Damage: +8\nArms: +8\nIt will be exciting!",
+            "Schaden: +8\nRüstung: +8\nJetzt wird es spannend!");
+        Add(Const.LANG_InfoSchuhe, "Arms: +1", "Rüstung: +1");
+        Add(Const.LANG_InfoHandschuhe, "Arms: +1", "Rüstung: +1");
+        Add(Const.LANG_InfoBrustpanzer, "Arms: +2", "Rüstung: +2");
+        Add(Const.LANG_InfoHelm, "Arms: +2", "Rüstung: +2");
+        Add(Const.LANG_InfoDurchWaendeLaufen,
+            "Jump through the walls for a certain period of time.",
+            "Springe für eine gewisse Zeit durch Wände.");
+        Add(Const.LANG_Wasserfall,
+            "Throw a drop of water that captures the enemy.",
+            "Erzeuge einen Wassertropfen, der die Gegner einfängt.");
+        Add(Const.LANG_InfoXray, "See through disguises", "Durchschaue Verkleidungen");
+        Add(Const.LANG_InfoSchwertTitel, "A Sword", "Ein Schwert");
+        Add(Const.LANG_InfoBogenTitel, "Arc", "Bogen");
+        Add(Const.LANG_InfoGewehrTitel, "Shotgun", "Schrotflinte");
+        Add(Const.LANG_InfoBazookaTitel, "Bazooka", "Bazooka");
+        Add(Const.LANG_InfoMechwarriorTitel, "A Mech", "Ein Mech");
+        Add(Const.LANG_InfoSchuheTitel, "Armored shoes", "Gepanzerte Schuhe");
+        Add(Const.LANG_InfoHandschuheTitel, "Armored Gloves", "Gepanzerte Handschuhe");
+        Add(Const.LANG_InfoBrustpanzerTitel, "Plate", "Brustpanzer");
+        Add(Const.LANG_InfoHelmTitel, "Helmet", "Gepanzerter Helm");
+        Add(Const.LANG_InfoDurchWaendeLaufenTitel, "Jump through walls", "Deckenspringer");
+        Add(Const.LANG_WasserfallTitel, "Waterdrop", "Wassertropfen");
+        Add(Const.LANG_InfoXrayTitel, "X-Ray Glasses", "Röntgenbrille");
+
+        // Level tips
+        var gemPoints = Const.DIAMANTEN_BEI_PUNKTE.ToString(CultureInfo.InvariantCulture);
+        void Tip(int level, string en, string de) =>
+            Add(Const.LANG_TippDialogLevelX + level.ToString(CultureInfo.InvariantCulture), en, de);
+        Tip(1,
+            "Every " + gemPoints + " points you get a gem. With gems you can buy stuff in the store.",
+            "Alle " + gemPoints + " Punkte erhältst du einen Diamanten. Damit kannst du dann im Shop Sachen kaufen.");
+        Tip(2,
+            "If you die too often or retry a level the zorka will be tired. But no worries, she recovers.",
+            "Wenn du zu oft stirbst, oder einen Level neu beginnst, wird die Zorka müde. Aber keine Sorge, sie erholt sich wieder.");
+        Tip(3,
+            "The controller also works above and below the arrows.",
+            "Die Steuerung funktioniert auch ober- und unterhalb der Pfeile.");
+        Tip(4,
+            "After a hit: you can only attack after blinking.",
+            "Du kannst nach einem Treffer erst wieder angreifen, wenn du nicht mehr blinkst.");
+        Tip(5,
+            "To open the gates, there is always a switch.",
+            "Um die Tore zu öffnen gibt es immer einen Schalter.");
+        Tip(9,
+            "Sometimes the doors will be used by the enemies.",
+            "Manchmal werden die Tore von den Gegnern bedient.");
+        Tip(10,
+            "With the waterdrops you can capture enemies.",
+            "Mit den Wassertropfen kann du prima Gegner einfangen.");
+        Tip(13,
+            "Portals are cool, useful ...and sometimes crazy!",
+            "Portale sind cool, nützlich ...und manchmal verrückt!");
+        Tip(20,
+            "Jump through walls can sometimes be useful!",
+            "Durch Wände springen kann manchmal nützlich sein!");
+        Tip(30,
+            "Oh no, shields! Weapons have no effect!",
+            "Oh nein, Schilde! Da helfen keine Waffen!");
+        Tip(32,
+            "Getting higher and highter...\n\nBut beware of the meatballs!",
+            "Hoch und immer höher...\n\nAber hüte dich vor der Frikadelle!");
+        Tip(37,
+            "More explosive power, more fun ;-)",
+            "Mehr Sprengkraft, mehr Spaß ;-)");
+        Tip(39,
+            "Don't shoot your buddies!",
+            "Schiesse nicht auf deine Kumpels!");
+        Tip(42,
+            "Ohoh, some enemies are masked. An x-ray glasses would be helpful",
+            "Oh oh, zwei Feinde haben sich maskiert. Eine Röntgenbrille wäre hilfreich!");
+        Tip(50,
+            "In this level a mech with laser weapons would be pretty useful!",
+            "In diesem Level wäre ein Mech mit Laserwaffen ziemlich nützlich!");
+        Tip(60,
+            "Defeat the Endboss! ...but how?",
+            "Besiege den Endboss! ...aber wie?");
+
+        return t.ToFrozenDictionary(StringComparer.Ordinal);
+    }
+}
