@@ -40,6 +40,10 @@ public struct UiDrawItem
     public float SliceBorder;
     public float SliceBorderUv;
 
+    /// <summary>For images: fit the sprite inside <see cref="Rect"/> keeping its proportions, centred, instead of
+    /// stretching it to the rectangle.</summary>
+    public bool PreserveAspect;
+
     /// <summary>For texts.</summary>
     public string? Text;
     public float FontSize;

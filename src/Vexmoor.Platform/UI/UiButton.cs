@@ -1,0 +1,53 @@
+using Vexmoor.Platform.Graphics;
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Platform.UI;
+
+/// <summary>
+/// A button: its object's <see cref="UiRect"/> (and the pictures and texts below it) is where it can be pressed.
+/// A pointer that goes down on it presses it; the button shows its pressed look while that pointer is held over it;
+/// releasing the pointer over it clicks (<see cref="OnClick"/>), releasing elsewhere does nothing. A pointer that
+/// vanishes from the reports counts as released where it was last seen (a lifted finger).
+/// <para>The picture is the <see cref="UiImage"/> on the same object: <see cref="NormalSprite"/> is that image's
+/// sprite (so the game can swap it through either), <see cref="PressedSprite"/> replaces it while pressed; with no
+/// pressed sprite the image is tinted by <see cref="PressedTint"/> instead.</para>
+/// <para>A button that is not <see cref="Interactable"/> cannot be pressed, but still covers what lies under it;
+/// it is tinted by <see cref="DisabledTint"/>. Buttons work while the game is paused: nothing here uses scaled time.</para>
+/// </summary>
+public sealed class UiButton : Component
+{
+    [NotCopied] internal int pressedBy = NoPointer;
+    [NotCopied] internal bool pointerOver;
+
+    /// <summary>The picture when not pressed: the sprite of the <see cref="UiImage"/> on this object (setting it adds
+    /// an image when there is none).</summary>
+    public string? NormalSprite
+    {
+        get => Owner.GetComponent<UiImage>()?.SpriteName;
+        set => (Owner.GetComponent<UiImage>() ?? Owner.AddComponent<UiImage>()).SpriteName = value;
+    }
+
+    private GameObject Owner => GameObject
+        ?? throw new InvalidOperationException("Add the button to its object before setting its normal sprite (it is the object's image).");
+
+    /// <summary>The picture while pressed; null keeps the normal picture and tints it by <see cref="PressedTint"/>.</summary>
+    public string? PressedSprite { get; set; }
+
+    public Color4 PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public Color4 DisabledTint { get; set; } = Color4.White;
+
+    public bool Interactable { get; set; } = true;
+
+    public UiEvent OnClick { get; set; } = new();
+
+    /// <summary>True while a pointer that went down on the button is held over it.</summary>
+    public bool IsPressed => pressedBy != NoPointer && pointerOver && Interactable && IsActiveAndEnabled;
+
+    /// <summary>Clicks the button from code (as a release over it would), whether interactable or not.</summary>
+    public void Click() => OnClick.Invoke();
+
+    internal const int NoPointer = int.MinValue;
+
+    internal override void OnEngineDisable() => pressedBy = NoPointer;
+}
