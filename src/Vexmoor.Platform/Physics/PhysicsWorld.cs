@@ -1,23 +1,1037 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Vexmoor.Platform.Runtime;
+using AeVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AeWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Vexmoor.Platform.Physics;
 
-/// <summary>The physics world of one scene. (Placeholder until the physics adapter lands.)</summary>
+/// <summary>
+/// The physics world of one scene, over the Aether (Box2D-family) solver.
+/// <para>One step (<see cref="Step"/>, called by the host after the physics-step calls of all components):</para>
+/// <list type="number">
+/// <item>a changed layer collision table is applied to every collider;</item>
+/// <item>objects moved by their transform since the last step are carried into the world (dynamic, kinematic and
+/// static alike; what rests on a moved body is woken);</item>
+/// <item>dynamic bodies integrate gravity × gravity scale and the forces of the step into the velocities that the
+/// scripts left, by Box2D's rule (<c>v += h·(g·s + F/m)</c>, then <c>v *= 1/(1 + h·drag)</c>);</item>
+/// <item>the solver moves the bodies and solves the contacts (8 velocity and 3 position iterations, as Box2D's
+/// usual setting; discrete collision, as the engine the game was tuned on uses by default);</item>
+/// <item>transforms are written back from the bodies;</item>
+/// <item>reports: solid contacts that began or ended (collision enter / exit), then trigger overlaps that ended,
+/// began or go on (trigger exit, enter, stay), each pair in the creation order of its colliders.</item>
+/// </list>
+/// <para>Trigger overlaps are found by this class, not the solver (which makes no contacts between kinematic and
+/// static bodies): after each step every trigger is tested against what the broad phase finds near it, for every
+/// pair in which at least one side has a rigid body and whose layers collide. Both sides of a pair get each report,
+/// at the object that carries the collider and, when its rigid body sits on another object, there too. Reports
+/// are gathered first and handed out after, so a receiver may destroy, deactivate or disable anything.</para>
+/// <para>A collider that leaves the world (disabled, its object deactivated or destroyed, its rigid body disabled)
+/// gets its trigger exits and collision exits reported after the next step.</para>
+/// <para>Casts and overlaps hit trigger colliders too, and colliders that contain the start point (at distance 0),
+/// and they return the closest hit first; colliders out of the world are never hit.</para>
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    /// <summary>A layer mask with every layer.</summary>
+    public const int AllLayers = -1;
+    public const int VelocityIterations = 8;
+    public const int PositionIterations = 3;
+    /// <summary>Ray casts of unlimited length end this far away.</summary>
+    public const float MaxCastDistance = 100_000f;
+
+    private static readonly Vector2 DefaultGravity = new(0f, -9.81f);
+
+    private readonly AeWorld world;
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> colliders = new();
+    private SolverIterations iterations;
+    private long lastSync;
+    private int layerVersion;
+
+    // Trigger pairs of the last step (sorted) and of the step being evaluated.
+    private List<TriggerPair> touching = new(64);
+    private List<TriggerPair> found = new(64);
+    private readonly List<TriggerReport> pendingExits = new();
+    private readonly List<TriggerReport> reports = new(64);
+    private readonly List<TriggerReport> enters = new(64);
+    private readonly List<TriggerReport> stays = new(64);
+
+    // Solid contacts reported by the solver, handed out after the step.
+    private List<ContactEvent> pendingContacts = new();
+    private List<ContactEvent> deliveringContacts = new();
+    private readonly Collision2D collisionA = new();
+    private readonly Collision2D collisionB = new();
+
+    // Query state (no closures: the callbacks are made once and read these fields).
+    private readonly QueryReportFixtureDelegate triggerQuery;
+    private readonly QueryReportFixtureDelegate shapeQuery;
+    private readonly QueryReportFixtureDelegate pointQuery;
+    private readonly RayCastReportFixtureDelegate rayQuery;
+    private Collider2D? queryOwner;
+    private WorldShape queryShape;
+    private Vector2 queryPoint;
+    private Vector2 queryDirection;
+    private float queryLength;
+    private int queryMask;
+    private Collider2D? queryBest;
+    private float queryBestFraction;
+    private Vector2 queryBestPoint;
+    private Vector2 queryBestNormal;
+    private List<Collider2D>? queryColliders;
+    private List<RaycastHit2D>? queryHits;
+    private bool delivering;
+    private bool queryFromBodies;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        world = new AeWorld(AeVector2.Zero);
+        iterations = new SolverIterations
+        {
+            VelocityIterations = VelocityIterations,
+            PositionIterations = PositionIterations,
+            TOIVelocityIterations = VelocityIterations,
+            TOIPositionIterations = 20,
+            AutoClearForces = true,
+        };
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        triggerQuery = OnTriggerQuery;
+        shapeQuery = OnShapeQuery;
+        pointQuery = OnPointQuery;
+        rayQuery = OnRayHit;
+        layerVersion = scene.Host.Layers.Version;
+        lastSync = Transform.CurrentStamp;
+    }
+
+    static PhysicsWorld()
+    {
+        // Discrete collision, like the engine the game's numbers come from; the continuous pass of the solver also
+        // allocates per step.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
 
     public Scene Scene { get; }
 
-    internal void Step(float dt) { }
+    /// <summary>Acceleration of gravity in world units per second² (default (0, −9.81)).</summary>
+    public Vector2 Gravity { get; set; } = DefaultGravity;
 
-    internal void Clear() { }
-}
+    /// <summary>
+    /// When true, casts and overlaps first carry transforms moved since the last step into the world (as
+    /// <see cref="SyncTransforms"/>); when false (the default) they see the world as the last step left it.
+    /// </summary>
+    public bool AutoSyncTransforms { get; set; }
 
-public abstract class Collider2D : Component
-{
-}
+    /// <summary>Rigid bodies in the world.</summary>
+    public int BodyCount => bodies.Count;
 
-public sealed class Collision2D
-{
+    /// <summary>Colliders in the world (those waiting for a disabled rigid body not counted).</summary>
+    public int ColliderCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var c in colliders) if (c.hostBody is not null) n++;
+            return n;
+        }
+    }
+
+    // ================================================================== the step
+
+    internal void Step(float dt)
+    {
+        if (delivering) throw new InvalidOperationException("A physics step cannot run inside a contact report.");
+        SyncLayers();
+        SyncTransforms();
+        Integrate(dt);
+        world.Step(dt, ref iterations);
+        WriteBack();
+        lastSync = Transform.CurrentStamp;
+        FindTriggerPairs();
+        Deliver();
+    }
+
+    private void SyncLayers()
+    {
+        var version = Scene.Host.Layers.Version;
+        if (version == layerVersion) return;
+        layerVersion = version;
+        foreach (var c in colliders) ApplyFilter(c);
+    }
+
+    /// <summary>Carries transforms moved since the last step into the world: bodies are teleported, colliders
+    /// whose place on their body changed are reshaped.</summary>
+    public void SyncTransforms()
+    {
+        var since = lastSync;
+        if (Transform.CurrentStamp == since) return;
+        foreach (var rb in bodies)
+            if (rb.Transform.HierarchyStamp > since) Teleport(rb);
+        foreach (var c in colliders)
+        {
+            if (c.hostBody is null || c.Transform.HierarchyStamp <= since) continue;
+            if (c.hostRigidbody is null) PlaceStaticBody(c);
+            Reshape(c);
+        }
+        lastSync = Transform.CurrentStamp;
+    }
+
+    private void MaybeSync()
+    {
+        if (AutoSyncTransforms && !world.IsLocked) SyncTransforms();
+    }
+
+    private void Integrate(float dt)
+    {
+        var g = Gravity;
+        foreach (var rb in bodies)
+        {
+            var body = rb.body!;
+            rb.moving = rb.hasMoveTarget || rb.hasRotationTarget;
+            if (rb.moving)
+            {
+                rb.savedVelocity = Ae.V(body.LinearVelocity);
+                rb.savedAngularVelocity = body.AngularVelocity;
+                var v = rb.hasMoveTarget ? (rb.moveTarget - Ae.V(body.Position)) / dt : Vector2.Zero;
+                var w = rb.hasRotationTarget ? (rb.rotationTarget * Ae.Deg2Rad - body.Rotation) / dt : 0f;
+                body.LinearVelocity = Ae.V(v);
+                body.AngularVelocity = rb.FreezeRotation ? 0f : w;
+                body.Awake = true;
+                continue;
+            }
+            if (body.BodyType != BodyType.Dynamic) continue;
+            var force = rb.pendingForce;
+            var torque = rb.pendingTorque;
+            if (!body.Awake && force == Vector2.Zero && torque == 0f) continue;
+
+            var invMass = 1f / rb.Mass;
+            var vel = Ae.V(body.LinearVelocity);
+            vel += dt * (g * rb.GravityScale + invMass * force);
+            vel *= 1f / (1f + dt * rb.LinearDrag);
+            var ang = body.AngularVelocity;
+            if (torque != 0f) ang += dt * InverseInertia(body) * torque;
+            ang *= 1f / (1f + dt * rb.AngularDrag);
+            body.LinearVelocity = Ae.V(vel);
+            body.AngularVelocity = ang;
+        }
+    }
+
+    private void WriteBack()
+    {
+        foreach (var rb in bodies)
+        {
+            var body = rb.body!;
+            if (rb.moving)
+            {
+                body.LinearVelocity = Ae.V(rb.savedVelocity);
+                body.AngularVelocity = rb.savedAngularVelocity;
+                rb.moving = rb.hasMoveTarget = rb.hasRotationTarget = false;
+            }
+            rb.pendingForce = Vector2.Zero;
+            rb.pendingTorque = 0f;
+
+            var p = Ae.V(body.Position);
+            var a = body.Rotation;
+            if (p == rb.writtenPosition && a == rb.writtenAngle) continue;
+            var t = rb.Transform;
+            if (p != rb.writtenPosition) t.Position = p;
+            if (a != rb.writtenAngle) t.Rotation = a * Ae.Rad2Deg;
+            rb.writtenPosition = p;
+            rb.writtenAngle = a;
+        }
+    }
+
+    // ================================================================== membership
+
+    internal void Register(Rigidbody2D rb)
+    {
+        if (rb.world == this) return;
+        rb.world = this;
+        rb.gone = false;
+        var t = rb.Transform;
+        var body = world.CreateBody(Ae.V(t.Position), ReadAngle(t), rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        body.Tag = rb;
+        body.FixedRotation = rb.FreezeRotation;
+        body.IgnoreGravity = true;
+        body.LinearDamping = 0f;
+        body.AngularDamping = 0f;
+        body.LinearVelocity = Ae.V(rb.StoredVelocity);
+        body.AngularVelocity = rb.StoredAngularVelocity * Ae.Deg2Rad;
+        rb.body = body;
+        rb.writtenPosition = Ae.V(body.Position);
+        rb.writtenAngle = body.Rotation;
+        bodies.Add(rb);
+        ApplyMass(rb);
+        // Colliders below that now belong to this body move onto it.
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Transform.IsChildOf(t)) Home(c);
+        }
+    }
+
+    internal void Unregister(Rigidbody2D rb)
+    {
+        if (rb.world != this) return;
+        for (var i = rb.colliders.Count - 1; i >= 0; i--)
+            Detach(rb.colliders[i], leavingWorld: true);
+        rb.SaveState();
+        bodies.Remove(rb);
+        world.Remove(rb.body!);
+        rb.body = null;
+        rb.world = null;
+        rb.pendingForce = Vector2.Zero;
+        rb.pendingTorque = 0f;
+        rb.hasMoveTarget = rb.hasRotationTarget = rb.moving = false;
+    }
+
+    /// <summary>A destroyed rigid body's colliders go to the next body above, or become static.</summary>
+    internal void OnRigidbodyGone(Rigidbody2D rb)
+    {
+        Unregister(rb);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            // Colliders that go down with the same destroy need no new home.
+            if (c.hostRigidbody == rb && !IsBeingDestroyed(c.GameObject)) Home(c);
+        }
+    }
+
+    private static bool IsBeingDestroyed(GameObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.destroyPending) return true;
+        return false;
+    }
+
+    internal void Register(Collider2D c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        colliders.Add(c);
+        Home(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.world != this) return;
+        Detach(c, leavingWorld: true);
+        colliders.Remove(c);
+        c.hostRigidbody = null;
+        c.world = null;
+    }
+
+    /// <summary>Finds the body a collider belongs on and moves its fixture there.</summary>
+    internal void Home(Collider2D c)
+    {
+        if (c.world != this) return;
+        var rb = FindHostRigidbody(c);
+        Body? target = rb is null ? c.staticBody ??= new Body { Tag = c } : rb.body;
+        if (target is not null && target == c.hostBody && rb == c.hostRigidbody)
+        {
+            if (rb is null) PlaceStaticBody(c);
+            Reshape(c);
+            return;
+        }
+        if (c.hostBody is not null) Detach(c, leavingWorld: target is null);
+        c.hostRigidbody = rb;
+        if (target is not null) Attach(c, target, rb);
+    }
+
+    internal static Rigidbody2D? FindHostRigidbody(Collider2D c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var cs = t.GameObject.componentList;
+            for (var i = 0; i < cs.Count; i++)
+                if (cs[i] is Rigidbody2D rb && !rb.gone && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider2D c, Body body, Rigidbody2D? rb)
+    {
+        if (rb is null)
+        {
+            world.Add(body);
+            PlaceStaticBody(c);
+        }
+        c.fixture ??= new Fixture(c.CreateShape());
+        var f = c.fixture;
+        f.Tag = c;
+        f.IsSensor = c.IsTrigger;
+        f.Friction = c.Friction;
+        f.Restitution = c.Bounciness;
+        c.hostBody = body;
+        c.WriteShape(Measure(c, body));
+        body.Add(f);
+        ApplyFilter(c);
+        if (rb is not null)
+        {
+            rb.colliders.Add(c);
+            ApplyMass(rb);
+        }
+        else ResyncProxies(body);
+    }
+
+    private void Detach(Collider2D c, bool leavingWorld)
+    {
+        var body = c.hostBody;
+        if (body is null) return;
+        if (leavingWorld) EndTriggerPairs(c);
+        c.hostBody = null;
+        if (c.fixture?.Body == body) body.Remove(c.fixture);
+        var rb = c.hostRigidbody;
+        if (rb is not null && rb.colliders.Remove(c)) ApplyMass(rb);
+        if (body == c.staticBody && body.World == world) world.Remove(body);
+    }
+
+    private static LocalShape Measure(Collider2D c, Body body)
+    {
+        body.GetTransform(out var xf);
+        return c.Measure(Ae.V(xf.p), new Vector2(xf.q.R, xf.q.i));
+    }
+
+    private static void PlaceStaticBody(Collider2D c)
+    {
+        var body = c.staticBody!;
+        var t = c.Transform;
+        var p = Ae.V(t.Position);
+        var a = ReadAngle(t);
+        if (body.Position == p && body.Rotation == a) return;
+        body.SetTransform(ref p, a);
+        WakeTouching(body);
+    }
+
+    /// <summary>Re-measures a collider against its body and rewrites the shape if its place or size changed.</summary>
+    private void Reshape(Collider2D c)
+    {
+        var body = c.hostBody;
+        if (body is null) return;
+        var shape = Measure(c, body);
+        if (shape.NearlyEquals(c.local)) return;
+        c.WriteShape(shape);
+        if (c.hostRigidbody is { } rb) ApplyMass(rb);
+        else ResyncProxies(body);
+        WakeTouching(body);
+    }
+
+    internal void OnGeometryChanged(Collider2D c)
+    {
+        if (c.hostBody is not null) Reshape(c);
+    }
+
+    internal void OnTriggerFlagChanged(Collider2D c)
+    {
+        var f = c.fixture;
+        if (c.hostBody is null || f is null) return;
+        // Trigger pairs that no longer hold end at the next step; solid contacts end through the filter.
+        f.IsSensor = c.IsTrigger;
+        ApplyFilter(c);
+        if (c.hostRigidbody is { } rb) ApplyMass(rb);
+        else ResyncProxies(c.hostBody);
+    }
+
+    /// <summary>Category: the collider's layer; mask: what the layer table lets that layer collide with (nothing for
+    /// a trigger, whose overlaps this class finds itself).</summary>
+    internal void ApplyFilter(Collider2D c)
+    {
+        var f = c.fixture;
+        if (f?.Body is null) return;
+        var layer = c.GameObject.Layer;
+        var category = (Category)(1 << layer);
+        var mask = c.IsTrigger ? Category.None : (Category)(int)Scene.Host.Layers.CollisionMask(layer);
+        if (f.CollisionCategories == category && f.CollidesWith == mask) return;
+        f.CollisionCategories = category;
+        f.CollidesWith = mask;
+        // Let the broad phase pair the fixture anew now rather than a step late.
+        ResyncProxies(f.Body);
+    }
+
+    /// <summary>Spreads the body's mass over its solid colliders by area (which sets the inertia) and then sets the
+    /// mass exactly.</summary>
+    internal void ApplyMass(Rigidbody2D rb)
+    {
+        var body = rb.body;
+        if (body is null) return;
+        var area = 0f;
+        foreach (var c in rb.colliders)
+            if (!c.IsTrigger) area += c.Area;
+        var density = area > 0f ? rb.Mass / area : 0f;
+        foreach (var c in rb.colliders)
+            c.fixture!.Shape.Density = c.IsTrigger ? 0f : density;
+        body.ResetMassData();
+        body.Mass = rb.Mass;
+        ResyncProxies(body);
+    }
+
+    internal void Teleport(Rigidbody2D rb)
+    {
+        var body = rb.body;
+        if (body is null || world.IsLocked) return;
+        var t = rb.Transform;
+        var p = Ae.V(t.Position);
+        var a = ReadAngle(t);
+        if (body.Position == p && body.Rotation == a) return;
+        body.SetTransform(ref p, a);
+        rb.writtenPosition = Ae.V(p);
+        rb.writtenAngle = a;
+        body.Awake = true;
+        WakeTouching(body);
+    }
+
+    private static void ResyncProxies(Body body)
+    {
+        if (body.World is null) return;
+        var p = body.Position;
+        body.SetTransform(ref p, body.Rotation);
+    }
+
+    private static void WakeTouching(Body body)
+    {
+        for (var e = body.ContactList; e is not null; e = e.Next)
+            if (e.Other.BodyType == BodyType.Dynamic) e.Other.Awake = true;
+    }
+
+    /// <summary>The world angle in radians; for a root object straight from its local rotation, so that a rotation
+    /// written back by the world reads back unchanged.</summary>
+    private static float ReadAngle(Transform t) =>
+        (t.Parent is null ? t.LocalRotation : t.Rotation) * Ae.Deg2Rad;
+
+    internal static float InverseInertia(Body body)
+    {
+        if (body.FixedRotation || body.BodyType != BodyType.Dynamic) return 0f;
+        var lc = body.LocalCenter;
+        var i = body.Inertia - body.Mass * (lc.X * lc.X + lc.Y * lc.Y);
+        return i > 0f ? 1f / i : 0f;
+    }
+
+    // ================================================================== solid contacts
+
+    private bool OnBeginContact(Contact contact)
+    {
+        Record(contact, enter: true);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact) => Record(contact, enter: false);
+
+    private void Record(Contact contact, bool enter)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
+        var e = new ContactEvent
+        {
+            A = a,
+            B = b,
+            BodyA = a.hostRigidbody,
+            BodyB = b.hostRigidbody,
+            Enter = enter,
+            VelocityA = Ae.V(contact.FixtureA.Body.LinearVelocity),
+            VelocityB = Ae.V(contact.FixtureB.Body.LinearVelocity),
+        };
+        if (enter)
+        {
+            contact.GetWorldManifold(out var normal, out var points);
+            e.Normal = Ae.V(normal);
+            e.Count = contact.Manifold.PointCount;
+            e.P0 = Ae.V(points[0]);
+            e.P1 = Ae.V(points[1]);
+        }
+        pendingContacts.Add(e);
+    }
+
+    // ================================================================== triggers
+
+    private void FindTriggerPairs()
+    {
+        found.Clear();
+        // Every trigger pair has a trigger on one side and a rigid body on one side, so asking the broad phase
+        // around every trigger, or around every collider on a rigid body, finds them all; ask from the smaller set.
+        int triggers = 0, onBodies = 0;
+        foreach (var c in colliders)
+        {
+            if (c.hostBody is null) continue;
+            if (c.IsTrigger) triggers++;
+            if (c.hostRigidbody is not null) onBodies++;
+        }
+        if (triggers > 0)
+        {
+            queryFromBodies = onBodies < triggers;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.hostBody is null || (queryFromBodies ? c.hostRigidbody is null : !c.IsTrigger)) continue;
+                queryOwner = c;
+                queryShape = c.GetWorldShape();
+                var aabb = ToAabb(queryShape.Bounds, queryShape.Skin + nkast.Aether.Physics2D.Settings.PolygonRadius);
+                world.QueryAABB(triggerQuery, ref aabb);
+            }
+            queryOwner = null;
+            found.Sort();
+        }
+
+        // Compare with the last step: what only the last step had has ended, what only this one has has begun.
+        reports.Clear();
+        reports.AddRange(pendingExits);
+        pendingExits.Clear();
+        enters.Clear();
+        stays.Clear();
+        int i0 = 0, j0 = 0;
+        while (i0 < touching.Count || j0 < found.Count)
+        {
+            var cmp = i0 == touching.Count ? 1 : j0 == found.Count ? -1 : touching[i0].CompareTo(found[j0]);
+            if (cmp < 0) reports.Add(Report(touching[i0++], Scene.ContactPhase.Exit));
+            else if (cmp > 0) enters.Add(Report(found[j0++], Scene.ContactPhase.Enter));
+            else
+            {
+                stays.Add(Report(found[j0], Scene.ContactPhase.Stay));
+                i0++;
+                j0++;
+            }
+        }
+        // Exits of colliders that left the world between steps are mixed in by pair order like the others.
+        reports.Sort();
+        reports.AddRange(enters);
+        reports.AddRange(stays);
+        enters.Clear();
+        stays.Clear();
+        (touching, found) = (found, touching);
+        found.Clear();
+    }
+
+    private static TriggerReport Report(TriggerPair p, Scene.ContactPhase phase) =>
+        new(p.A, p.B, p.A.hostRigidbody?.GameObject, p.B.hostRigidbody?.GameObject, phase);
+
+    private bool OnTriggerQuery(Fixture f)
+    {
+        var self = queryOwner!;
+        if (f.Tag is not Collider2D other || other == self) return true;
+        if (!self.IsTrigger && !other.IsTrigger) return true;
+        if (other.hostBody == self.hostBody) return true;
+        if (self.hostRigidbody is null && other.hostRigidbody is null) return true;
+        // When both sides ask, the one made first records the pair.
+        var otherAsks = queryFromBodies ? other.hostRigidbody is not null : other.IsTrigger;
+        if (otherAsks && other.serial < self.serial) return true;
+        if (!Scene.Host.Layers.Collides(self.GameObject.Layer, other.GameObject.Layer)) return true;
+        var shape = other.GetWorldShape();
+        if (!WorldShape.Overlap(queryShape, shape)) return true;
+        found.Add(TriggerPair.Of(self, other));
+        return true;
+    }
+
+    /// <summary>A collider leaves the world: its trigger pairs end now and are reported after the next step.</summary>
+    private void EndTriggerPairs(Collider2D c)
+    {
+        var kept = 0;
+        for (var i = 0; i < touching.Count; i++)
+        {
+            var p = touching[i];
+            if (p.A == c || p.B == c) pendingExits.Add(Report(p, Scene.ContactPhase.Exit));
+            else touching[kept++] = p;
+        }
+        if (kept < touching.Count) touching.RemoveRange(kept, touching.Count - kept);
+    }
+
+    internal bool IsTouching(Collider2D a, Collider2D b)
+    {
+        if (a == b) return false;
+        if (a.IsTrigger || b.IsTrigger) return touching.BinarySearch(TriggerPair.Of(a, b)) >= 0;
+        var fa = a.fixture;
+        var fb = b.fixture;
+        if (a.hostBody is null || b.hostBody is null || fa is null || fb is null) return false;
+        for (var e = a.hostBody.ContactList; e is not null; e = e.Next)
+        {
+            var k = e.Contact;
+            if (!k.IsTouching || !k.Enabled) continue;
+            if ((k.FixtureA == fa && k.FixtureB == fb) || (k.FixtureA == fb && k.FixtureB == fa)) return true;
+        }
+        return false;
+    }
+
+    internal bool IsTouchingLayers(Collider2D c, int mask)
+    {
+        foreach (var p in touching)
+        {
+            var other = p.A == c ? p.B : p.B == c ? p.A : null;
+            if (other is not null && InMask(other, mask)) return true;
+        }
+        var f = c.fixture;
+        if (c.hostBody is null || f is null || c.IsTrigger) return false;
+        for (var e = c.hostBody.ContactList; e is not null; e = e.Next)
+        {
+            var k = e.Contact;
+            if (!k.IsTouching || !k.Enabled) continue;
+            var of = k.FixtureA == f ? k.FixtureB : k.FixtureB == f ? k.FixtureA : null;
+            if (of?.Tag is Collider2D other && InMask(other, mask)) return true;
+        }
+        return false;
+    }
+
+    // ================================================================== reports
+
+    private void Deliver()
+    {
+        (pendingContacts, deliveringContacts) = (deliveringContacts, pendingContacts);
+        delivering = true;
+        try
+        {
+            var scene = Scene;
+            foreach (var e in deliveringContacts)
+            {
+                collisionA.Set(e.B, e.A, e.BodyB, e.BodyA, e.VelocityB - e.VelocityA, -e.Normal, e.Count, e.P0, e.P1);
+                DeliverCollision(scene, e.A, e.BodyA, e.Enter, collisionA);
+                collisionB.Set(e.A, e.B, e.BodyA, e.BodyB, e.VelocityA - e.VelocityB, e.Normal, e.Count, e.P0, e.P1);
+                DeliverCollision(scene, e.B, e.BodyB, e.Enter, collisionB);
+            }
+            foreach (var r in reports)
+            {
+                DeliverTrigger(scene, r.A, r.RigidbodyObjectA, r.Phase, r.B);
+                DeliverTrigger(scene, r.B, r.RigidbodyObjectB, r.Phase, r.A);
+            }
+        }
+        finally
+        {
+            delivering = false;
+            deliveringContacts.Clear();
+            reports.Clear();
+        }
+    }
+
+    private static void DeliverCollision(Scene scene, Collider2D self, Rigidbody2D? rb, bool enter, Collision2D collision)
+    {
+        var own = self.GameObject;
+        scene.DeliverCollision(own, enter, collision);
+        var rbObject = rb?.GameObject;
+        if (rbObject is not null && rbObject != own) scene.DeliverCollision(rbObject, enter, collision);
+    }
+
+    private static void DeliverTrigger(Scene scene, Collider2D self, GameObject? rbObject, Scene.ContactPhase phase, Collider2D other)
+    {
+        var own = self.GameObject;
+        scene.DeliverTrigger(own, phase, other);
+        if (rbObject is not null && rbObject != own) scene.DeliverTrigger(rbObject, phase, other);
+    }
+
+    // ================================================================== casts
+
+    /// <summary>The closest hit on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = AllLayers)
+    {
+        var d = end - start;
+        var length = d.Length();
+        return CastClosest(start, length > 0 ? d / length : Vector2.Zero, length, layerMask);
+    }
+
+    /// <summary>The closest hit along a ray (<paramref name="distance"/> unlimited by default).</summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        var (dir, length) = Ray(direction, distance);
+        return CastClosest(origin, dir, length, layerMask);
+    }
+
+    /// <summary>Every hit on the segment, closest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int LinecastAll(Vector2 start, Vector2 end, List<RaycastHit2D> results, int layerMask = AllLayers)
+    {
+        var d = end - start;
+        var length = d.Length();
+        return CastAll(start, length > 0 ? d / length : Vector2.Zero, length, layerMask, results);
+    }
+
+    public RaycastHit2D[] LinecastAll(Vector2 start, Vector2 end, int layerMask = AllLayers)
+    {
+        var list = new List<RaycastHit2D>();
+        LinecastAll(start, end, list, layerMask);
+        return list.ToArray();
+    }
+
+    /// <summary>Every hit along the ray, closest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, List<RaycastHit2D> results, int layerMask = AllLayers)
+    {
+        var (dir, length) = Ray(direction, distance);
+        return CastAll(origin, dir, length, layerMask, results);
+    }
+
+    public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    {
+        var list = new List<RaycastHit2D>();
+        RaycastAll(origin, direction, distance, list, layerMask);
+        return list.ToArray();
+    }
+
+    private static (Vector2 dir, float length) Ray(Vector2 direction, float distance)
+    {
+        var len = direction.Length();
+        var dir = len > 0 ? direction / len : Vector2.Zero;
+        if (float.IsNaN(distance) || distance < 0) distance = 0;
+        return (dir, MathF.Min(distance, MaxCastDistance));
+    }
+
+    private RaycastHit2D CastClosest(Vector2 start, Vector2 dir, float length, int mask)
+    {
+        MaybeSync();
+        // A collider that contains the start is hit first, at distance 0.
+        var inside = ClosestAtPoint(start, mask);
+        if (inside is not null) return new RaycastHit2D(inside, start, -dir, 0f, 0f);
+        if (length <= 0 || dir == Vector2.Zero) return default;
+
+        queryPoint = start;
+        queryDirection = dir;
+        queryLength = length;
+        queryMask = mask;
+        queryBest = null;
+        queryBestFraction = float.MaxValue;
+        queryHits = null;
+        world.RayCast(rayQuery, Ae.V(start), Ae.V(start + dir * length));
+        var best = queryBest;
+        queryBest = null;
+        return best is null
+            ? default
+            : new RaycastHit2D(best, queryBestPoint, queryBestNormal, queryBestFraction * length, queryBestFraction);
+    }
+
+    private int CastAll(Vector2 start, Vector2 dir, float length, int mask, List<RaycastHit2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        MaybeSync();
+        results.Clear();
+        var colliderList = scratchColliders;
+        colliderList.Clear();
+        CollectAtPoint(start, mask, colliderList);
+        foreach (var c in colliderList) results.Add(new RaycastHit2D(c, start, -dir, 0f, 0f));
+        colliderList.Clear();
+        if (length > 0 && dir != Vector2.Zero)
+        {
+            queryPoint = start;
+            queryDirection = dir;
+            queryLength = length;
+            queryMask = mask;
+            queryHits = results;
+            world.RayCast(rayQuery, Ae.V(start), Ae.V(start + dir * length));
+            queryHits = null;
+        }
+        results.Sort(HitOrder);
+        return results.Count;
+    }
+
+    private readonly List<Collider2D> scratchColliders = new();
+    private static readonly Comparison<RaycastHit2D> HitOrder = static (a, b) =>
+    {
+        var c = a.Distance.CompareTo(b.Distance);
+        return c != 0 ? c : a.Collider!.serial.CompareTo(b.Collider!.serial);
+    };
+
+    private float OnRayHit(Fixture f, AeVector2 point, AeVector2 normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || !InMask(c, queryMask)) return -1f;
+        // Colliders holding the start were reported as inside hits already.
+        if (c.GetWorldShape().Contains(queryPoint)) return -1f;
+        if (queryHits is not null)
+        {
+            queryHits.Add(new RaycastHit2D(c, queryPoint + queryDirection * (fraction * queryLength), Ae.V(normal),
+                fraction * queryLength, fraction));
+            return 1f;
+        }
+        if (fraction < queryBestFraction || (fraction == queryBestFraction && c.serial < queryBest!.serial))
+        {
+            queryBest = c;
+            queryBestFraction = fraction;
+            queryBestPoint = queryPoint + queryDirection * (fraction * queryLength);
+            queryBestNormal = Ae.V(normal);
+        }
+        return fraction;
+    }
+
+    // ================================================================== overlaps
+
+    /// <summary>A collider that overlaps the circle (the one made first when several do), or null.</summary>
+    public Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers) =>
+        OverlapFirst(WorldShape.Circle(point, radius), layerMask);
+
+    /// <summary>Every collider that overlaps the circle, in creation order, into <paramref name="results"/>.</summary>
+    public int OverlapCircleAll(Vector2 point, float radius, List<Collider2D> results, int layerMask = AllLayers) =>
+        OverlapAll(WorldShape.Circle(point, radius), layerMask, results);
+
+    public Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = AllLayers)
+    {
+        var list = new List<Collider2D>();
+        OverlapCircleAll(point, radius, list, layerMask);
+        return list.ToArray();
+    }
+
+    /// <summary>A collider that overlaps the box of <paramref name="size"/> turned by <paramref name="angle"/> degrees.</summary>
+    public Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle = 0f, int layerMask = AllLayers) =>
+        OverlapFirst(WorldShape.Box(point, size * 0.5f, angle * Ae.Deg2Rad), layerMask);
+
+    public int OverlapBoxAll(Vector2 point, Vector2 size, float angle, List<Collider2D> results, int layerMask = AllLayers) =>
+        OverlapAll(WorldShape.Box(point, size * 0.5f, angle * Ae.Deg2Rad), layerMask, results);
+
+    public Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle = 0f, int layerMask = AllLayers)
+    {
+        var list = new List<Collider2D>();
+        OverlapBoxAll(point, size, angle, list, layerMask);
+        return list.ToArray();
+    }
+
+    /// <summary>A collider that contains the point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        MaybeSync();
+        return ClosestAtPoint(point, layerMask);
+    }
+
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        MaybeSync();
+        results.Clear();
+        CollectAtPoint(point, layerMask, results);
+        return results.Count;
+    }
+
+    public Collider2D[] OverlapPointAll(Vector2 point, int layerMask = AllLayers)
+    {
+        var list = new List<Collider2D>();
+        OverlapPointAll(point, list, layerMask);
+        return list.ToArray();
+    }
+
+    private Collider2D? OverlapFirst(WorldShape shape, int mask)
+    {
+        MaybeSync();
+        queryShape = shape;
+        queryMask = mask;
+        queryBest = null;
+        queryColliders = null;
+        var aabb = ToAabb(shape.Bounds, nkast.Aether.Physics2D.Settings.PolygonRadius);
+        world.QueryAABB(shapeQuery, ref aabb);
+        var best = queryBest;
+        queryBest = null;
+        return best;
+    }
+
+    private int OverlapAll(WorldShape shape, int mask, List<Collider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        MaybeSync();
+        results.Clear();
+        queryShape = shape;
+        queryMask = mask;
+        queryColliders = results;
+        var aabb = ToAabb(shape.Bounds, nkast.Aether.Physics2D.Settings.PolygonRadius);
+        world.QueryAABB(shapeQuery, ref aabb);
+        queryColliders = null;
+        results.Sort(SerialOrder);
+        return results.Count;
+    }
+
+    private static readonly Comparison<Collider2D> SerialOrder = static (a, b) => a.serial.CompareTo(b.serial);
+
+    private bool OnShapeQuery(Fixture f)
+    {
+        if (f.Tag is not Collider2D c || !InMask(c, queryMask)) return true;
+        if (!WorldShape.Overlap(queryShape, c.GetWorldShape())) return true;
+        Offer(c);
+        return true;
+    }
+
+    private Collider2D? ClosestAtPoint(Vector2 point, int mask)
+    {
+        queryPoint = point;
+        queryMask = mask;
+        queryBest = null;
+        queryColliders = null;
+        var aabb = ToAabb(new Bounds2D(point, point), 0f);
+        world.QueryAABB(pointQuery, ref aabb);
+        var best = queryBest;
+        queryBest = null;
+        return best;
+    }
+
+    private void CollectAtPoint(Vector2 point, int mask, List<Collider2D> into)
+    {
+        queryPoint = point;
+        queryMask = mask;
+        queryColliders = into;
+        var aabb = ToAabb(new Bounds2D(point, point), 0f);
+        world.QueryAABB(pointQuery, ref aabb);
+        queryColliders = null;
+        into.Sort(SerialOrder);
+    }
+
+    private bool OnPointQuery(Fixture f)
+    {
+        if (f.Tag is not Collider2D c || !InMask(c, queryMask)) return true;
+        if (!c.GetWorldShape().Contains(queryPoint)) return true;
+        Offer(c);
+        return true;
+    }
+
+    private void Offer(Collider2D c)
+    {
+        if (queryColliders is not null) queryColliders.Add(c);
+        else if (queryBest is null || c.serial < queryBest.serial) queryBest = c;
+    }
+
+    private static bool InMask(Collider2D c, int mask) => (mask & (1 << c.GameObject.Layer)) != 0;
+
+    private static AABB ToAabb(Bounds2D b, float margin)
+    {
+        const float e = 1e-5f;
+        return new AABB(new AeVector2(b.Min.X - margin - e, b.Min.Y - margin - e),
+            new AeVector2(b.Max.X + margin + e, b.Max.Y + margin + e));
+    }
+
+    // ================================================================== scene end
+
+    internal void Clear()
+    {
+        bodies.Clear();
+        colliders.Clear();
+        touching.Clear();
+        found.Clear();
+        pendingExits.Clear();
+        reports.Clear();
+        pendingContacts.Clear();
+        deliveringContacts.Clear();
+        world.Clear();
+    }
+
+    // ================================================================== records
+
+    private readonly struct TriggerPair : IComparable<TriggerPair>
+    {
+        private TriggerPair(Collider2D a, Collider2D b) { A = a; B = b; }
+        public Collider2D A { get; }
+        public Collider2D B { get; }
+
+        public static TriggerPair Of(Collider2D x, Collider2D y) => x.serial < y.serial ? new(x, y) : new(y, x);
+
+        public int CompareTo(TriggerPair other)
+        {
+            var c = A.serial.CompareTo(other.A.serial);
+            return c != 0 ? c : B.serial.CompareTo(other.B.serial);
+        }
+    }
+
+    private readonly record struct TriggerReport(Collider2D A, Collider2D B, GameObject? RigidbodyObjectA,
+        GameObject? RigidbodyObjectB, Scene.ContactPhase Phase) : IComparable<TriggerReport>
+    {
+        public int CompareTo(TriggerReport other)
+        {
+            var c = A.serial.CompareTo(other.A.serial);
+            return c != 0 ? c : B.serial.CompareTo(other.B.serial);
+        }
+    }
+
+    private struct ContactEvent
+    {
+        public Collider2D A, B;
+        public Rigidbody2D? BodyA, BodyB;
+        public bool Enter;
+        public Vector2 VelocityA, VelocityB, Normal, P0, P1;
+        public int Count;
+    }
 }

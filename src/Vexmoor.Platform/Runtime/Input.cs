@@ -63,11 +63,8 @@ public sealed class ScriptedInput : IInput
         down.Clear();
         up.Clear();
         // A button tapped last frame is released now.
-        foreach (var name in held.Where(h => pendingRelease.Contains(h)).ToList())
-        {
-            held.Remove(name);
-            up.Add(name);
-        }
+        foreach (var name in pendingRelease)
+            if (held.Remove(name)) up.Add(name);
         pendingRelease.Clear();
         foreach (var name in queuedDown)
         {

@@ -14,7 +14,30 @@ public sealed class Transform
     private float localRotation;
     private Vector2 localScale = Vector2.One;
 
+    // Change stamps for the physics world: every change of placement takes a new number from one counter, so "moved
+    // since the last physics step" is one comparison per object instead of a comparison of matrices.
+    private static long stampCounter;
+    private long changeStamp;
+
     internal Transform(GameObject owner) => GameObject = owner;
+
+    /// <summary>The latest change stamp handed out (by any transform).</summary>
+    internal static long CurrentStamp => Interlocked.Read(ref stampCounter);
+
+    /// <summary>The newest change stamp on the chain from here to the root: larger than a remembered
+    /// <see cref="CurrentStamp"/> when this transform or one above it has moved since.</summary>
+    internal long HierarchyStamp
+    {
+        get
+        {
+            var s = changeStamp;
+            for (var t = Parent; t is not null; t = t.Parent)
+                if (t.changeStamp > s) s = t.changeStamp;
+            return s;
+        }
+    }
+
+    private void Touch() => changeStamp = Interlocked.Increment(ref stampCounter);
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -22,9 +45,9 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    public Vector2 LocalPosition { get => localPosition; set => localPosition = value; }
-    public float LocalRotation { get => localRotation; set => localRotation = value; }
-    public Vector2 LocalScale { get => localScale; set => localScale = value; }
+    public Vector2 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public float LocalRotation { get => localRotation; set { localRotation = value; Touch(); } }
+    public Vector2 LocalScale { get => localScale; set { localScale = value; Touch(); } }
     public float LocalZ { get; set; }
 
     /// <summary>Depth in the world: the sum of the local depths up the chain.</summary>
@@ -59,6 +82,7 @@ public sealed class Transform
         get => Parent is null ? localPosition : Vector2.Transform(localPosition, Parent.LocalToWorld);
         set
         {
+            Touch();
             if (Parent is null) { localPosition = value; return; }
             Matrix3x2.Invert(Parent.LocalToWorld, out var inv);
             localPosition = Vector2.Transform(value, inv);
@@ -71,6 +95,7 @@ public sealed class Transform
         get => Decompose(LocalToWorld).rotation;
         set
         {
+            Touch();
             if (Parent is null) { localRotation = value; return; }
             var parent = Decompose(Parent.LocalToWorld);
             localRotation = parent.mirrored ? parent.rotation - value : value - parent.rotation;
@@ -134,6 +159,7 @@ public sealed class Transform
 
         var world = LocalToWorld;
         var z = Z;
+        Touch();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
