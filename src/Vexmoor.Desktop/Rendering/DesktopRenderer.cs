@@ -1,0 +1,302 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Vexmoor.Desktop.Audio;
+using Vexmoor.Platform.Graphics;
+using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.Services;
+using Vexmoor.Platform.UI;
+
+namespace Vexmoor.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame of the game with Raylib: the scene's world through its main camera (orthographic, 10 world units
+/// high, as wide as the window's aspect), then the interface on top. It gathers the scene's draw items itself into
+/// lists it keeps, so a steady frame allocates nothing.
+/// <para>Call <see cref="Load"/> once after the window exists, <see cref="DrawFrame"/> between Raylib's
+/// <c>BeginDrawing</c> and <c>EndDrawing</c> every frame, and <see cref="Dispose"/> before closing the window.</para>
+/// </summary>
+public sealed class DesktopRenderer : IDisposable
+{
+    private const int RlTriangles = 0x0004;
+    private const int RlQuads = 0x0007;
+
+    private readonly List<DrawItem> worldItems = new(4096);
+    private readonly List<UiDrawItem> uiItems = new(512);
+    private readonly List<TextLine> lines = new(16);
+    private readonly UiPatch[] patches = new UiPatch[UiGeometry.MaxPatches];
+    private readonly UiVertex[] radial = new UiVertex[UiGeometry.MaxRadialVertices];
+    private readonly ILog log;
+    private readonly WorldShader shader;
+    private readonly uint whiteTexture;
+    private bool disposed;
+
+    private DesktopRenderer(ILog log, TextureCache textures, FontSet fonts, WorldShader shader)
+    {
+        this.log = log;
+        Textures = textures;
+        Fonts = fonts;
+        this.shader = shader;
+        whiteTexture = Rlgl.GetTextureIdDefault();
+    }
+
+    public TextureCache Textures { get; }
+
+    public FontSet Fonts { get; }
+
+    /// <summary>World and interface items drawn in the last frame.</summary>
+    public int LastWorldItemCount { get; private set; }
+    public int LastUiItemCount { get; private set; }
+
+    /// <summary>
+    /// Loads everything the drawing needs: the sprite textures (rasterized on worker threads while the sound library
+    /// renders beside them, see <see cref="DesktopAudio"/>), the font atlases and the world shader. Needs the window.
+    /// </summary>
+    public static DesktopRenderer Load(ILog log) => Load(log, null);
+
+    /// <summary>As <see cref="Load(ILog)"/>, with the given sprites in place of the whole catalogue (tools, previews).</summary>
+    public static DesktopRenderer Load(ILog log, IReadOnlyList<Vexmoor.Content.Art.SpriteDef>? sprites)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var watch = Stopwatch.StartNew();
+        DesktopAudio.BeginRenderingSounds(log);
+        var textures = TextureCache.Load(log, sprites);
+        var fonts = FontSet.Load(log);
+        var shader = new WorldShader();
+        if (!shader.IsCustom) log.Log("Renderer: the world shader did not compile; lightning flashes and holograms show plain.");
+        log.Log($"Renderer: ready in {watch.ElapsedMilliseconds} ms.");
+        return new DesktopRenderer(log, textures, fonts, shader);
+    }
+
+    /// <summary>Draws the host's current scene into a window of the given size.</summary>
+    public void DrawFrame(GameHost host, int screenWidth, int screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (screenWidth <= 0 || screenHeight <= 0) return;
+        var scene = host.Scene;
+        var camera = Camera.Main(scene);
+
+        Raylib.ClearBackground(camera is null ? Color.Black : ToColor(camera.BackgroundColor));
+        // Mirrored quads turn their winding around; nothing here is ever seen from behind.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+
+        if (camera is not null) DrawWorld(scene, camera, host.Time.RealtimeSinceStartup, screenWidth, screenHeight);
+        else LastWorldItemCount = 0;
+
+        UiSystem.Collect(scene, screenWidth, screenHeight, uiItems);
+        LastUiItemCount = uiItems.Count;
+        DrawUi(uiItems);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawWorld(Scene scene, Camera camera, float time, int screenWidth, int screenHeight)
+    {
+        float aspect = (float)screenWidth / screenHeight;
+        SceneRenderer.Collect(scene, worldItems, camera.ViewRect(aspect).Expanded(1f));
+        LastWorldItemCount = worldItems.Count;
+        if (worldItems.Count == 0) return;
+
+        var centre = camera.Transform.Position;
+        float ppu = camera.PixelsPerUnit(screenHeight);
+        var view = new WorldView(centre, ppu, screenWidth * 0.5f, screenHeight * 0.5f);
+
+        shader.SetFrame(time, screenHeight);
+        Raylib.BeginShaderMode(shader.Shader);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(worldItems);
+        for (int i = 0; i < span.Length; i++) DrawWorldItem(in span[i], in view);
+        Raylib.EndShaderMode();
+    }
+
+    private readonly record struct WorldView(Vector2 Centre, float PixelsPerUnit, float HalfWidth, float HalfHeight)
+    {
+        public Vector2 ToScreen(Vector2 w) =>
+            new(HalfWidth + (w.X - Centre.X) * PixelsPerUnit, HalfHeight - (w.Y - Centre.Y) * PixelsPerUnit);
+    }
+
+    private void DrawWorldItem(in DrawItem item, in WorldView view)
+    {
+        if (item.Tint.A <= 0f) return;
+        var texture = Textures.Get(item.SpriteName);
+        if (item.Repeat) texture.EnsureRepeat();
+
+        var tl = view.ToScreen(item.TopLeft);
+        var bl = view.ToScreen(item.BottomLeft);
+        var br = view.ToScreen(item.BottomRight);
+        var tr = view.ToScreen(item.TopRight);
+
+        BeginPrimitive(RlQuads, texture.Texture.Id, 4);
+        SetColor(item.Tint);
+        Rlgl.Normal3f(item.Flash, item.Hologram ? 1f : 0f, 0f);
+        Rlgl.TexCoord2f(item.U0, item.V0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(item.U0, item.V1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(item.U1, item.V1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(item.U1, item.V0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+    }
+
+    // ------------------------------------------------------------------ the interface
+
+    /// <summary>Draws interface items in order with Raylib's own shader (screen pixels, y down).</summary>
+    public void DrawUi(List<UiDrawItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var item = ref span[i];
+            if (item.Kind == UiDrawKind.Text) DrawText(in item);
+            else DrawImage(in item);
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawImage(in UiDrawItem item)
+    {
+        uint textureId;
+        var rect = item.Rect;
+        if (item.SpriteName is null)
+        {
+            textureId = whiteTexture;
+        }
+        else
+        {
+            var texture = Textures.Get(item.SpriteName);
+            textureId = texture.Texture.Id;
+            if (item.PreserveAspect && texture.Texture.Height > 0)
+                rect = UiGeometry.FitAspect(rect, (float)texture.Texture.Width / texture.Texture.Height);
+        }
+
+        if (item.Fill == FillMethod.Radial360)
+        {
+            int n = UiGeometry.RadialFill(rect, item.FillAmount, radial);
+            if (n == 0) return;
+            BeginPrimitive(RlTriangles, textureId, n);
+            SetColor(item.Color);
+            for (int i = 0; i < n; i++)
+            {
+                var v = radial[i];
+                Rlgl.TexCoord2f(v.U, v.V);
+                Rlgl.Vertex2f(v.X, v.Y);
+            }
+            Rlgl.End();
+            return;
+        }
+
+        int count = UiGeometry.ImagePatches(rect, item.SliceBorder, item.SliceBorderUv, item.Fill, item.FillAmount, patches);
+        for (int i = 0; i < count; i++)
+        {
+            var p = patches[i];
+            TexturedQuad(textureId, p.Dst.X, p.Dst.Y, p.Dst.Right, p.Dst.Bottom, p.U0, p.V0, p.U1, p.V1, item.Color);
+        }
+    }
+
+    private static void TexturedQuad(uint textureId, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color4 color)
+    {
+        BeginPrimitive(RlQuads, textureId, 4);
+        SetColor(color);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+    }
+
+    private void DrawText(in UiDrawItem item)
+    {
+        var text = item.Text;
+        if (string.IsNullOrEmpty(text) || !(item.FontSize > 0)) return;
+        var atlas = Fonts.Pick(item.FontSize);
+        var metrics = atlas.At(item.FontSize);
+        var rect = item.Rect;
+        TextLayout.Layout(text, rect.Width, item.Wrap, metrics, lines);
+        if (lines.Count == 0) return;
+
+        float lineHeight = item.FontSize * FontSet.LineSpacing;
+        float blockHeight = item.FontSize + lineHeight * (lines.Count - 1);
+        float top = rect.Y + (rect.Height - blockHeight) * 0.5f;
+
+        if (item.OutlineWidth > 0f && item.OutlineColor.A > 0f)
+        {
+            // The outline is the text stamped around a circle of the outline's radius; more stamps for thicker ones.
+            float r = item.OutlineWidth;
+            int stamps = r <= 1.5f ? 8 : r <= 4f ? 12 : 16;
+            var outline = item.OutlineColor.WithAlpha(item.OutlineColor.A * item.Color.A);
+            for (int s = 0; s < stamps; s++)
+            {
+                float a = s * MathF.Tau / stamps;
+                DrawLines(text, atlas, metrics.Scale, rect, item.Align, top, lineHeight, MathF.Cos(a) * r, MathF.Sin(a) * r, outline);
+            }
+        }
+        DrawLines(text, atlas, metrics.Scale, rect, item.Align, top, lineHeight, 0f, 0f, item.Color);
+    }
+
+    private void DrawLines(string text, FontAtlas atlas, float scale, ScreenRect rect, TextAlign align, float top,
+        float lineHeight, float dx, float dy, Color4 color)
+    {
+        uint textureId = atlas.Texture.Id;
+        float pad = atlas.Padding;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            float x = align switch
+            {
+                TextAlign.Center => rect.X + (rect.Width - line.Width) * 0.5f,
+                TextAlign.Right => rect.Right - line.Width,
+                _ => rect.X,
+            };
+            x += dx;
+            float y = top + l * lineHeight + dy;
+            int end = line.Start + line.Length;
+            for (int i = line.Start; i < end; i++)
+            {
+                char c = text[i];
+                ref readonly var g = ref atlas[c];
+                if (c is not (' ' or '\r' or '\t') && g.Width > 0)
+                {
+                    float gx = x + (g.OffsetX - pad) * scale;
+                    float gy = y + (g.OffsetY - pad) * scale;
+                    float gw = (g.Width + 2 * pad) * scale;
+                    float gh = (g.Height + 2 * pad) * scale;
+                    float tw = atlas.Texture.Width, th = atlas.Texture.Height;
+                    TexturedQuad(textureId, gx, gy, gx + gw, gy + gh,
+                        (g.X - pad) / tw, (g.Y - pad) / th, (g.X + g.Width + pad) / tw, (g.Y + g.Height + pad) / th, color);
+                }
+                x += g.Advance * scale;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts vertices of one kind with one texture. Raylib's batch resets the texture when the primitive kind
+    /// changes and keeps a stale kind when the texture changes, so the texture is set on both sides of the begin:
+    /// whichever of the two starts a new draw call, it ends up with the right kind and the right texture.
+    /// </summary>
+    private static void BeginPrimitive(int mode, uint textureId, int vertexCount)
+    {
+        Rlgl.CheckRenderBatchLimit(vertexCount);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(textureId);
+    }
+
+    private static void SetColor(Color4 c) =>
+        Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    internal static Color ToColor(Color4 c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        shader.Dispose();
+        Fonts.Dispose();
+        Textures.Dispose();
+        log.Log("Renderer: released.");
+    }
+}

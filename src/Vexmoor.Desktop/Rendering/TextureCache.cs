@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Vexmoor.Content.Art;
+using Vexmoor.Platform.Graphics.Raster;
+using Vexmoor.Platform.Services;
+
+namespace Vexmoor.Desktop.Rendering;
+
+/// <summary>One sprite's texture on the GPU.</summary>
+public sealed class SpriteTexture
+{
+    internal SpriteTexture(string name, Texture2D texture, bool isPlaceholder)
+    {
+        Name = name;
+        Texture = texture;
+        IsPlaceholder = isPlaceholder;
+    }
+
+    public string Name { get; }
+    public Texture2D Texture { get; }
+    public bool IsPlaceholder { get; }
+
+    /// <summary>Whether the texture wraps around (set the first time a repeating item uses it).</summary>
+    public bool Repeats { get; private set; }
+
+    /// <summary>Switches the texture to repeat wrapping, once.</summary>
+    internal void EnsureRepeat()
+    {
+        if (Repeats) return;
+        Repeats = true;
+        Raylib.SetTextureWrap(Texture, TextureWrap.Repeat);
+    }
+}
+
+/// <summary>
+/// Every sprite of the catalogue as a GPU texture. The recipes are rasterized once at start-up on worker threads,
+/// then uploaded on the main thread (the one that owns the GL context) with bilinear filtering, mipmaps for the
+/// sprites that are drawn smaller than they are rasterized, and clamped edges; a texture first used by a repeating
+/// item (a scrolling beam) switches to repeat wrapping. A name the catalogue does not know draws as a magenta
+/// checkerboard and is logged once.
+/// </summary>
+public sealed class TextureCache : IDisposable
+{
+    /// <summary>Sprites rasterized at more pixels per world unit than this are drawn smaller than their pixels on a
+    /// 1920×1080 window (108 px per unit), and get mipmaps.</summary>
+    public const float MipmapAbovePixelsPerUnit = 100f;
+
+    private readonly NamedLookup<SpriteTexture> lookup;
+    private bool disposed;
+
+    private TextureCache(NamedLookup<SpriteTexture> lookup, TimeSpan rasterize, TimeSpan upload)
+    {
+        this.lookup = lookup;
+        RasterizeTime = rasterize;
+        UploadTime = upload;
+    }
+
+    public TimeSpan RasterizeTime { get; }
+    public TimeSpan UploadTime { get; }
+    public int Count => lookup.Count;
+    public SpriteTexture Placeholder => lookup.Fallback;
+
+    /// <summary>Sprite names asked for that the catalogue lacks.</summary>
+    public IReadOnlyCollection<string> MissingNames => lookup.MissingNames;
+
+    /// <summary>The texture of <paramref name="name"/>, or the placeholder.</summary>
+    public SpriteTexture Get(string? name) => lookup.Get(name);
+
+    public bool Contains(string name) => lookup.Contains(name);
+
+    /// <summary>Rasterizes the sprites (the whole catalogue when <paramref name="defs"/> is null) in parallel and
+    /// uploads them. Needs the window; logs how long each half took.</summary>
+    public static TextureCache Load(ILog log, IReadOnlyList<SpriteDef>? defs = null)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var watch = Stopwatch.StartNew();
+        defs ??= SpriteCatalog.All;
+        IReadOnlyList<RgbaImage?> images;
+        try
+        {
+            images = SpriteCatalog.RenderAll(defs);
+        }
+        catch (Exception e)
+        {
+            // One broken recipe must not cost the whole picture: render one by one and leave out the failures.
+            log.Log($"Textures: rendering in parallel failed ({e.GetBaseException().Message}); rendering one by one.");
+            images = RenderEach(defs, log);
+        }
+        // Mipmap chains on the worker threads too: generating them in the driver costs milliseconds per texture
+        // on software GL, on the main thread.
+        var chains = new (byte[] Data, int Levels)?[defs.Count];
+        Parallel.For(0, defs.Count, i =>
+        {
+            var image = images[i];
+            if (image is not null && WantsMipmaps(defs[i], image)) chains[i] = (MipChain.Build(image, out int levels), levels);
+        });
+        var rasterize = watch.Elapsed;
+
+        watch.Restart();
+        var entries = new List<KeyValuePair<string, SpriteTexture>>(defs.Count);
+        for (int i = 0; i < defs.Count; i++)
+        {
+            var image = images[i];
+            if (image is null) continue;
+            var def = defs[i];
+            var texture = chains[i] is { } chain
+                ? Upload(chain.Data, image.Width, image.Height, chain.Levels, TextureFilter.Trilinear)
+                : Upload(image.Pixels, image.Width, image.Height, 1, TextureFilter.Bilinear);
+            entries.Add(new(def.Name, new SpriteTexture(def.Name, texture, false)));
+        }
+        var mark = PlaceholderImage();
+        var placeholder = new SpriteTexture("(missing)", Upload(mark.Pixels, mark.Width, mark.Height, 1, TextureFilter.Point), true);
+        var upload = watch.Elapsed;
+        log.Log($"Textures: {entries.Count} sprites rasterized in {rasterize.TotalMilliseconds:0} ms " +
+                $"on {Environment.ProcessorCount} cores, uploaded in {upload.TotalMilliseconds:0} ms.");
+        return new TextureCache(new NamedLookup<SpriteTexture>(entries, placeholder, log, "sprite"), rasterize, upload);
+    }
+
+    private static RgbaImage?[] RenderEach(IReadOnlyList<SpriteDef> defs, ILog log)
+    {
+        var images = new RgbaImage?[defs.Count];
+        for (int i = 0; i < defs.Count; i++)
+        {
+            try
+            {
+                images[i] = SpriteCatalog.Render(defs[i]);
+            }
+            catch (Exception e)
+            {
+                log.Log($"Textures: sprite '{defs[i].Name}' failed to render: {e.Message}");
+                images[i] = null;
+            }
+        }
+        return images;
+    }
+
+    /// <summary>An 8×8 checkerboard of magenta and black: impossible to miss, impossible to take for art.</summary>
+    public static RgbaImage PlaceholderImage()
+    {
+        var image = new RgbaImage(8, 8);
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = 0; x < 8; x++)
+            {
+                bool magenta = ((x / 2) + (y / 2)) % 2 == 0;
+                image.SetPixel(x, y, magenta ? new Rgba(255, 0, 255, 255) : new Rgba(20, 0, 20, 255));
+            }
+        }
+        return image;
+    }
+
+    /// <summary>Whether a sprite is drawn smaller than it is rasterized often enough for mipmaps to pay.</summary>
+    public static bool WantsMipmaps(SpriteDef def, RgbaImage image) =>
+        def.PixelsPerUnit > MipmapAbovePixelsPerUnit && image.Width >= 16 && image.Height >= 16;
+
+    /// <summary>Copies RGBA8 pixels (with <paramref name="levels"/> mipmap levels one after another, see
+    /// <see cref="MipChain"/>) into a new texture with clamped edges (main thread only).</summary>
+    public static unsafe Texture2D Upload(byte[] pixels, int width, int height, int levels, TextureFilter filter)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var raylibImage = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(raylibImage);
+        }
+        Raylib.SetTextureFilter(texture, filter);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var t in lookup.Values) Raylib.UnloadTexture(t.Texture);
+        Raylib.UnloadTexture(lookup.Fallback.Texture);
+    }
+}

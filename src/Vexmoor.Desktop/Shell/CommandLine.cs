@@ -1,0 +1,210 @@
+using System.Globalization;
+using Vexmoor.Platform.Services;
+
+namespace Vexmoor.Desktop.Shell;
+
+/// <summary>How the program runs, as chosen on the command line.</summary>
+public enum RunMode
+{
+    /// <summary>The game in a window (the normal case; with <c>--frames</c> it ends after that many frames).</summary>
+    Window,
+    /// <summary>No window, no GL, no audio device: fixed 1/60 s frames for bots and benchmarks.</summary>
+    Headless,
+    /// <summary>The draw benchmark (<c>--bench draw</c>).</summary>
+    BenchDraw,
+    /// <summary>Print the usage and end.</summary>
+    Help,
+}
+
+/// <summary>The program's options after parsing. Absent options are null (or the default).</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWindowWidth = 1280;
+    public const int DefaultWindowHeight = 720;
+
+    public RunMode Mode { get; init; } = RunMode.Window;
+
+    /// <summary>The scene to start on; null starts the game's first screen.</summary>
+    public int? Scene { get; init; }
+
+    /// <summary>"German" or "English" when <c>--lang</c> was given; null follows the system.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Where the save and the log live; null uses the user's default data folder.</summary>
+    public string? DataDir { get; init; }
+
+    public bool Fullscreen { get; init; }
+    public int WindowWidth { get; init; } = DefaultWindowWidth;
+    public int WindowHeight { get; init; } = DefaultWindowHeight;
+
+    /// <summary>Run this many frames and end with exit code 0.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>After <see cref="Frames"/> drawn frames, save the picture here as PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+}
+
+/// <summary>Either parsed options or the reason they could not be parsed.</summary>
+public sealed record CommandLineResult(DesktopOptions? Options, string? Error)
+{
+    public bool Ok => Options is not null;
+}
+
+/// <summary>Turns the program's arguments into <see cref="DesktopOptions"/>. Pure: no I/O.</summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for a malformed command line.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>Largest accepted window side in pixels.</summary>
+    public const int MaxWindowSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: Vexmoor [options]
+
+          --scene N              start on scene N (0 = main menu, 1-60 = levels, 100 = test picture)
+          --lang de|en           play in German or English (default: the system's language)
+          --data-dir DIR         keep the save and the log in DIR (default: the user's data folder)
+          --fullscreen           start in fullscreen (F11 or Alt+Enter toggles it while playing)
+          --window WxH           window size in pixels (default 1280x720)
+          --frames N             run N frames, then exit
+          --screenshot FILE      with --frames: save the last frame as a PNG picture, then exit
+          --headless             with --frames: no window, no sound, fixed 1/60 s frames (bots and
+                                 benchmarks); keeps the save in memory unless --data-dir is given
+          --bench draw           measure drawing: the test scene, 2,000 sprites, start-up time
+          -h, --help             show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        foreach (var a in args)
+            if (a is "-h" or "--help" or "-?") return new(new DesktopOptions { Mode = RunMode.Help }, null);
+
+        var o = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool headless = false;
+        string? bench = null;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name))
+                return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(name))
+                return Fail($"'{name}' is given more than once");
+
+            if (!TakesValue(name))
+            {
+                if (inlineValue is not null) return Fail($"'{name}' takes no value");
+                switch (name)
+                {
+                    case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--headless": headless = true; break;
+                }
+                continue;
+            }
+
+            string value;
+            if (inlineValue is not null) value = inlineValue;
+            else if (i + 1 < args.Count && !LooksLikeOption(args[i + 1])) value = args[++i];
+            else return Fail($"'{name}' needs a value ({ValueHint(name)})");
+
+            switch (name)
+            {
+                case "--scene":
+                    if (!TryInt(value, out var scene) || scene < 0) return Fail($"--scene needs a scene number 0 or more, not '{value}'");
+                    o = o with { Scene = scene };
+                    break;
+                case "--lang":
+                    var lang = value.ToLowerInvariant() switch
+                    {
+                        "de" => DeviceLanguage.German,
+                        "en" => DeviceLanguage.English,
+                        _ => null,
+                    };
+                    if (lang is null) return Fail($"--lang takes de or en, not '{value}'");
+                    o = o with { Language = lang };
+                    break;
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("--data-dir needs a folder");
+                    o = o with { DataDir = value };
+                    break;
+                case "--window":
+                    if (!TryWindowSize(value, out var w, out var h))
+                        return Fail($"--window needs a size like 1280x720 (each side 1 to {MaxWindowSide}), not '{value}'");
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--frames":
+                    if (!TryInt(value, out var frames) || frames < 1) return Fail($"--frames needs a number of frames 1 or more, not '{value}'");
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("--screenshot needs a file name");
+                    o = o with { ScreenshotPath = value };
+                    break;
+                case "--bench":
+                    if (value != "draw") return Fail($"--bench knows only 'draw', not '{value}'");
+                    bench = value;
+                    break;
+            }
+        }
+
+        if (headless && bench is not null) return Fail("--bench draw needs a window; it cannot be combined with --headless");
+        if (o.ScreenshotPath is not null && headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (headless && o.Frames is null) return Fail("--headless needs --frames N (how long to run)");
+        if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N (the frame to save)");
+        if (bench is not null && (o.ScreenshotPath is not null || o.Frames is not null))
+            return Fail("--bench draw runs its own frames; leave out --frames and --screenshot");
+
+        var mode = bench is not null ? RunMode.BenchDraw : headless ? RunMode.Headless : RunMode.Window;
+        return new(o with { Mode = mode }, null);
+    }
+
+    private static CommandLineResult Fail(string error) => new(null, error);
+
+    private static bool IsKnown(string name) => name is "--scene" or "--lang" or "--data-dir" or "--fullscreen"
+        or "--window" or "--frames" or "--screenshot" or "--headless" or "--bench";
+
+    private static bool TakesValue(string name) => name is not ("--fullscreen" or "--headless");
+
+    // A lone "-" may be a value, and so may a negative number (refused later with a clear message).
+    private static bool LooksLikeOption(string s) =>
+        s.StartsWith("--", StringComparison.Ordinal) || (s.Length > 1 && s[0] == '-' && !char.IsDigit(s[1]));
+
+    private static string ValueHint(string name) => name switch
+    {
+        "--scene" => "a scene number",
+        "--lang" => "de or en",
+        "--data-dir" => "a folder",
+        "--window" => "a size like 1280x720",
+        "--frames" => "a number of frames",
+        "--screenshot" => "a PNG file name",
+        "--bench" => "draw",
+        _ => "a value",
+    };
+
+    private static bool TryInt(string s, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>Reads "WxH" (also with a capital X or the sign ×).</summary>
+    public static bool TryWindowSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width is >= 1 and <= MaxWindowSide && height is >= 1 and <= MaxWindowSide;
+    }
+}

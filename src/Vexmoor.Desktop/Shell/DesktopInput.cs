@@ -1,0 +1,61 @@
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Desktop.Shell;
+
+/// <summary>A keyboard-and-pad state that is brought up to date once per frame.</summary>
+public interface IRawInputSource : IRawInputState
+{
+    /// <summary>Reads the devices for the coming frame (which game pad is plugged in, for instance).</summary>
+    void Poll();
+}
+
+/// <summary>
+/// The keyboard and game pads under the game's control names (see <see cref="InputMap"/>). The state is read once
+/// at the start of each frame; "down" and "up" compare it with the frame before. Names this class does not serve
+/// (the on-screen "DPad", "jumpButton", "shootButton") read as 0 and not pressed: the platform's touch layer
+/// answers those.
+/// </summary>
+public sealed class DesktopInput : IInput
+{
+    private readonly IRawInputSource source;
+    private InputFrame frame;
+    private GameButtons previous;
+    private bool previousBack;
+    private GameButtons down;
+    private GameButtons up;
+
+    public DesktopInput(IRawInputSource source) => this.source = source ?? throw new ArgumentNullException(nameof(source));
+
+    /// <summary>This frame's controls.</summary>
+    public InputFrame Frame => frame;
+
+    public bool BackKeyDown { get; private set; }
+
+    public void BeginFrame()
+    {
+        source.Poll();
+        previous = frame.Held;
+        previousBack = frame.Back;
+        frame = InputMap.Read(source);
+        down = frame.Held & ~previous;
+        up = previous & ~frame.Held;
+        BackKeyDown = frame.Back && !previousBack;
+    }
+
+    public float GetAxis(string name) => name switch
+    {
+        InputMap.Horizontal => frame.Horizontal,
+        InputMap.Vertical => frame.Vertical,
+        _ => 0f,
+    };
+
+    public bool GetButton(string name) => Has(frame.Held, name);
+    public bool GetButtonDown(string name) => Has(down, name);
+    public bool GetButtonUp(string name) => Has(up, name);
+
+    private static bool Has(GameButtons set, string name)
+    {
+        var bit = InputMap.ButtonOf(name);
+        return bit != GameButtons.None && (set & bit) != 0;
+    }
+}

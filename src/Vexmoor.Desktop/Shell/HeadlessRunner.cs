@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vexmoor.Platform.Audio;
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Desktop.Shell;
+
+/// <summary>
+/// Runs the game without a window, GL or an audio device: a fixed 1/60 s per frame, as fast as the machine goes,
+/// then one summary line on standard output. Faults in components are logged and counted; any fault makes the
+/// exit code 1, so a bot or a script sees it.
+/// </summary>
+public static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(DesktopOptions options, TextWriter output, TextWriter? console = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        using var session = GameSession.Create(options, persistent: false, console);
+        var start = session.ChooseStartScene(options.Scene, out var error);
+        if (start is not int scene)
+        {
+            (console ?? Console.Error).WriteLine(error);
+            return CommandLine.UsageExitCode;
+        }
+
+        var host = session.Host;
+        host.ErrorPolicy = ErrorPolicy.Log;
+        var audio = new NullAudioOutput();
+        session.UseAudio(audio);
+        var frames = options.Frames ?? 1;
+        var clock = Stopwatch.StartNew();
+        host.LoadSceneNow(scene);
+        var loaded = clock.Elapsed;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var ran = 0;
+        while (ran < frames && !session.Device.QuitRequested)
+        {
+            host.Step(FrameSeconds);
+            audio.Update(FrameSeconds);
+            ran++;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var elapsed = clock.Elapsed - loaded;
+        session.Flush();
+
+        var inv = CultureInfo.InvariantCulture;
+        var perFrameMs = ran > 0 ? elapsed.TotalMilliseconds / ran : 0;
+        output.WriteLine(string.Format(inv,
+            "headless: scene {0} '{1}' (now {2}), {3} frames = {4:0.00} s game time, loaded in {5:0.0} ms, " +
+            "{6:0.000} ms/frame ({7:0} frames/s), {8:0} B allocated/frame, {9} objects, {10} errors{11}",
+            scene, host.Scene.Name, host.SceneIndex, ran, ran * FrameSeconds, loaded.TotalMilliseconds,
+            perFrameMs, perFrameMs > 0 ? 1000 / perFrameMs : 0, ran > 0 ? (double)allocated / ran : 0,
+            host.Scene.Objects.Count, host.ErrorCount, session.Device.QuitRequested ? ", quit by the game" : ""));
+        return host.ErrorCount > 0 ? 1 : 0;
+    }
+}

@@ -1,0 +1,139 @@
+using Raylib_cs;
+
+namespace Vexmoor.Desktop.Shell;
+
+/// <summary>The state of the keyboard and of one game pad at the start of a frame.</summary>
+public interface IRawInputState
+{
+    bool IsKeyDown(KeyboardKey key);
+
+    /// <summary>True when a game pad is in use this frame.</summary>
+    bool HasPad { get; }
+
+    bool IsPadButtonDown(GamepadButton button);
+
+    /// <summary>A stick axis from -1 to 1 (y grows downwards, as the pad reports it); 0 without a pad.</summary>
+    float PadAxis(GamepadAxis axis);
+}
+
+/// <summary>The game's buttons, as bits.</summary>
+[Flags]
+public enum GameButtons
+{
+    None = 0,
+    Vertical = 1 << 0,
+    BubbleShot = 1 << 1,
+    Joystick0 = 1 << 2,
+    Joystick1 = 1 << 3,
+    Joystick2 = 1 << 4,
+    Joystick3 = 1 << 5,
+}
+
+/// <summary>What the controls say in one frame, under the game's names.</summary>
+public readonly record struct InputFrame(float Horizontal, float Vertical, GameButtons Held, bool Back);
+
+/// <summary>
+/// The keyboard and game-pad mapping onto the game's control names. Pure: it reads a state and returns a frame.
+/// </summary>
+/// <remarks>
+/// <list type="bullet">
+/// <item>"Horizontal": Left/Right arrows and A/D; the pad's left stick x and D-pad left/right. Keyboard and pad are
+/// added and clamped to -1..1.</item>
+/// <item>"Vertical" (axis): Up/W/Space = +1, Down/S = -1; the left stick y (up is +1) and D-pad up/down.
+/// "Vertical" (button): the up direction held: Up/W/Space, D-pad up, or the stick pushed well up.</item>
+/// <item>"BubbleShot": Left/Right Ctrl, J, X; the pad's right face button (B).</item>
+/// <item>"joystick 1 button 0..3": the pad's face buttons, 0 = bottom (A), 1 = right (B), 2 = left (X),
+/// 3 = top (Y); K and L reach 2 and 3 from the keyboard (water cannon, ceiling jump).</item>
+/// <item>The back key: Escape, or the pad's back/select button.</item>
+/// </list>
+/// </remarks>
+public static class InputMap
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string BubbleShot = "BubbleShot";
+    public const string Joystick0 = "joystick 1 button 0";
+    public const string Joystick1 = "joystick 1 button 1";
+    public const string Joystick2 = "joystick 1 button 2";
+    public const string Joystick3 = "joystick 1 button 3";
+
+    /// <summary>Stick movement below this counts as rest (worn sticks drift).</summary>
+    public const float StickDeadZone = 0.2f;
+
+    /// <summary>How far the stick must be pushed up to count as the "Vertical" button.</summary>
+    public const float StickPressThreshold = 0.5f;
+
+    private static readonly KeyboardKey[] LeftKeys = [KeyboardKey.Left, KeyboardKey.A];
+    private static readonly KeyboardKey[] RightKeys = [KeyboardKey.Right, KeyboardKey.D];
+    private static readonly KeyboardKey[] UpKeys = [KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Space];
+    private static readonly KeyboardKey[] DownKeys = [KeyboardKey.Down, KeyboardKey.S];
+    private static readonly KeyboardKey[] ShotKeys = [KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.J, KeyboardKey.X];
+
+    /// <summary>The bit of a game button name, or <see cref="GameButtons.None"/> for a name this map does not serve.</summary>
+    public static GameButtons ButtonOf(string name) => name switch
+    {
+        Vertical => GameButtons.Vertical,
+        BubbleShot => GameButtons.BubbleShot,
+        Joystick0 => GameButtons.Joystick0,
+        Joystick1 => GameButtons.Joystick1,
+        Joystick2 => GameButtons.Joystick2,
+        Joystick3 => GameButtons.Joystick3,
+        _ => GameButtons.None,
+    };
+
+    public static InputFrame Read(IRawInputState s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var keyX = (Any(s, RightKeys) ? 1f : 0f) - (Any(s, LeftKeys) ? 1f : 0f);
+        var keyUp = Any(s, UpKeys);
+        var keyY = (keyUp ? 1f : 0f) - (Any(s, DownKeys) ? 1f : 0f);
+
+        float padX = 0, padY = 0;
+        bool padUp = false, padShot = false, padBack = false;
+        var held = GameButtons.None;
+        if (s.HasPad)
+        {
+            var stickX = DeadZone(s.PadAxis(GamepadAxis.LeftX));
+            var stickY = -DeadZone(s.PadAxis(GamepadAxis.LeftY));
+            var dpadX = (s.IsPadButtonDown(GamepadButton.LeftFaceRight) ? 1f : 0f) - (s.IsPadButtonDown(GamepadButton.LeftFaceLeft) ? 1f : 0f);
+            var dpadUp = s.IsPadButtonDown(GamepadButton.LeftFaceUp);
+            var dpadY = (dpadUp ? 1f : 0f) - (s.IsPadButtonDown(GamepadButton.LeftFaceDown) ? 1f : 0f);
+            padX = stickX + dpadX;
+            padY = stickY + dpadY;
+            padUp = dpadUp || stickY >= StickPressThreshold;
+            if (s.IsPadButtonDown(GamepadButton.RightFaceDown)) held |= GameButtons.Joystick0;
+            if (s.IsPadButtonDown(GamepadButton.RightFaceRight)) held |= GameButtons.Joystick1;
+            if (s.IsPadButtonDown(GamepadButton.RightFaceLeft)) held |= GameButtons.Joystick2;
+            if (s.IsPadButtonDown(GamepadButton.RightFaceUp)) held |= GameButtons.Joystick3;
+            padShot = (held & GameButtons.Joystick1) != 0;
+            padBack = s.IsPadButtonDown(GamepadButton.MiddleLeft);
+        }
+
+        if (keyUp || padUp) held |= GameButtons.Vertical;
+        if (padShot || Any(s, ShotKeys)) held |= GameButtons.BubbleShot;
+        if (s.IsKeyDown(KeyboardKey.K)) held |= GameButtons.Joystick2;
+        if (s.IsKeyDown(KeyboardKey.L)) held |= GameButtons.Joystick3;
+
+        return new InputFrame(
+            Math.Clamp(keyX + padX, -1f, 1f),
+            Math.Clamp(keyY + padY, -1f, 1f),
+            held,
+            s.IsKeyDown(KeyboardKey.Escape) || padBack);
+    }
+
+    /// <summary>0 inside the dead zone; outside it the rest of the travel is stretched back to 0..1.</summary>
+    public static float DeadZone(float v)
+    {
+        if (float.IsNaN(v)) return 0f;
+        var a = MathF.Abs(v);
+        if (a < StickDeadZone) return 0f;
+        return MathF.Sign(v) * MathF.Min(1f, (a - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    private static bool Any(IRawInputState s, KeyboardKey[] keys)
+    {
+        foreach (var k in keys)
+            if (s.IsKeyDown(k)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Vexmoor.Platform.Services;
+
+namespace Vexmoor.Desktop.Shell;
+
+/// <summary>
+/// Brings the native libraries' messages into the game's log: Raylib's warnings and errors go to the log (standard
+/// error and the log file) instead of standard output, where they would mix with benchmark figures; the sound
+/// library's own console chatter on a machine without a sound card is silenced, since the audio start-up reports
+/// that case in one line of its own.
+/// </summary>
+public static unsafe class NativeLogs
+{
+    private static ILog? target;
+
+    /// <summary>Raylib messages that another log line already tells.</summary>
+    private static readonly string[] Redundant = ["AUDIO: Failed to initialize playback device"];
+
+    /// <summary>Routes Raylib's messages (warnings and worse) to <paramref name="log"/>. Call before the window opens.</summary>
+    public static void RouteRaylib(ILog log)
+    {
+        target = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (ShouldLog(message)) target?.Log("Raylib: " + LevelName(level) + message);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into native code.
+        }
+    }
+
+    /// <summary>Whether a Raylib message is worth a line of its own.</summary>
+    public static bool ShouldLog(string message) =>
+        !string.IsNullOrWhiteSpace(message) && !Redundant.Any(r => message.StartsWith(r, StringComparison.Ordinal));
+
+    private static string LevelName(int level) => (TraceLogLevel)level switch
+    {
+        TraceLogLevel.Warning => "",
+        TraceLogLevel.Error => "error: ",
+        TraceLogLevel.Fatal => "fatal: ",
+        _ => "",
+    };
+
+    /// <summary>
+    /// On Linux, gives the ALSA library a handler that drops its error messages (it prints a screenful on a machine
+    /// without a sound card). Does nothing where ALSA is not installed.
+    /// </summary>
+    public static void SilenceAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler)) return;
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>, int>)setHandler)(&IgnoreAlsaError);
+        // The library stays loaded: the sound device opens it again by the same name and keeps the handler.
+    }
+
+    // ALSA's handler is variadic; the extra arguments are simply not read.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int error, IntPtr format) { }
+}

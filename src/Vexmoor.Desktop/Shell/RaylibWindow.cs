@@ -1,0 +1,141 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Vexmoor.Platform.Services;
+
+namespace Vexmoor.Desktop.Shell;
+
+/// <summary>The Raylib window: opened with the program's options, closed on dispose.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+
+    private readonly ILog log;
+    private bool closed;
+
+    private RaylibWindow(ILog log) => this.log = log;
+
+    /// <summary>
+    /// Opens the window; null (with a log line) when there is no display to open it on. A benchmark window is not
+    /// synchronised to the display, so frame times show the drawing cost.
+    /// </summary>
+    public static RaylibWindow? Open(DesktopOptions options, ILog log, bool benchmark)
+    {
+        // Raylib does not survive a failed start of its windowing library, so make sure there is a display first.
+        if (!X11Display.CanOpen(out var problem))
+        {
+            log.Log($"Window: {problem}; there is no window to draw in (--headless runs without one).");
+            return null;
+        }
+        NativeLogs.RouteRaylib(log);
+        NativeLogs.SilenceAlsa();
+        var flags = ConfigFlags.ResizableWindow;
+        if (!benchmark) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowRunner.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Log("Window: could not open a window (is there a display? DISPLAY=" +
+                    (Environment.GetEnvironmentVariable("DISPLAY") ?? "unset") + ").");
+            return null;
+        }
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (!benchmark)
+        {
+            // Vsync paces the loop; the target rate is a ceiling for drivers that ignore it (virtual displays).
+            var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(rate is > 0 and <= 1000 ? rate : 60);
+        }
+        log.Log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{GlInfo.Renderer()}'.");
+        var window = new RaylibWindow(log);
+        if (options.Fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    /// <summary>F11, or Enter with an Alt key held, toggles fullscreen.</summary>
+    public void HandleFullscreenKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (IsFullscreenToggle(Raylib.IsKeyPressed(KeyboardKey.F11), Raylib.IsKeyPressed(KeyboardKey.Enter) ||
+                Raylib.IsKeyPressed(KeyboardKey.KpEnter), alt))
+            ToggleFullscreen();
+    }
+
+    /// <summary>Whether the keys pressed this frame ask for a fullscreen toggle.</summary>
+    public static bool IsFullscreenToggle(bool f11Pressed, bool enterPressed, bool altHeld) => f11Pressed || (enterPressed && altHeld);
+
+    /// <summary>Fullscreen as a borderless window over the whole monitor: no change of video mode, quick to switch
+    /// and kind to other windows.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        log.Log($"Window: {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "fullscreen" : "windowed")}.");
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Whether an X display can be opened (on Linux; elsewhere there is nothing to check).</summary>
+public static class X11Display
+{
+    public static unsafe bool CanOpen(out string problem)
+    {
+        problem = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            problem = "DISPLAY is not set";
+            return false;
+        }
+        // Without the X library there is nothing to ask; the window library will say what it finds.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
+                !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return true;
+            var display = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                problem = $"the X display '{name}' cannot be opened";
+                return false;
+            }
+            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+}
+
+/// <summary>Which OpenGL driver draws (worth a log line: software GL behaves and performs differently).</summary>
+internal static class GlInfo
+{
+    private const int GlRenderer = 0x1F01;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GetString(int name);
+
+    public static string Renderer()
+    {
+        if (!OperatingSystem.IsLinux()) return "?";
+        try
+        {
+            var p = GetString(GlRenderer);
+            return p == IntPtr.Zero ? "?" : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(p) ?? "?";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "?";
+        }
+    }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Vexmoor.Desktop.Audio;
+using Vexmoor.Desktop.Rendering;
+using Vexmoor.Platform.Audio;
+using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.UI;
+
+namespace Vexmoor.Desktop.Shell;
+
+/// <summary>
+/// The game in a window: 1280 × 720 by default, resizable, synchronised to the display; F11 or Alt+Enter toggles
+/// fullscreen. Each frame: input (keyboard, pads, the mouse as a pointer for the interface and the touch controls)
+/// → <see cref="GameHost.Step"/> with the real frame time (at most <see cref="MaxFrameSeconds"/>, so a stall does
+/// not make the game jump) → drawing → sound. Faults in components are logged and the game goes on.
+/// Losing the window's focus tells the scene (<c>OnApplicationFocus(false)</c>) and saves; regaining it tells the
+/// scene again (true).
+/// </summary>
+public static class WindowRunner
+{
+    public const float MaxFrameSeconds = 0.1f;
+    public const string Title = "Vexmoor";
+
+    /// <summary>The message the scene receives when the window gains or loses the focus.</summary>
+    public const string FocusMessage = "OnApplicationFocus";
+
+    public static int Run(DesktopOptions options)
+    {
+        var launch = Stopwatch.StartNew();
+        using var session = GameSession.Create(options, persistent: true);
+        var start = session.ChooseStartScene(options.Scene, out var error);
+        if (start is not int scene)
+        {
+            Console.Error.WriteLine(error);
+            return CommandLine.UsageExitCode;
+        }
+        try
+        {
+            return RunWindow(options, session, scene, launch);
+        }
+        catch (Exception e)
+        {
+            // What no error policy catches (a scene that cannot be built, a driver failure) ends the game, but the
+            // save is written (the session's disposal flushes it) and the log says why.
+            session.Log.Log($"Fatal: {e}");
+            return 1;
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, GameSession session, int scene, Stopwatch launch)
+    {
+        var log = session.Log;
+        using var window = RaylibWindow.Open(options, log, benchmark: false);
+        if (window is null) return 1;
+
+        var host = session.Host;
+        host.ErrorPolicy = ErrorPolicy.Log;
+        var rawInput = new RaylibInputSource(log);
+        host.Input = new DesktopInput(rawInput);
+        var touch = TouchInput.Install(host);
+
+        using var renderer = DesktopRenderer.Load(log);
+        var audio = DesktopAudio.Open(log);
+        try
+        {
+            session.UseAudio(audio);
+            rawInput.Poll();
+            rawInput.ReportStart();
+            host.LoadSceneNow(scene);
+            log.Log($"Window: scene {scene} '{host.Scene.Name}' loaded, {launch.ElapsedMilliseconds} ms after launch.");
+
+            var focus = new FocusTracker();
+            var frames = 0;
+            var exitCode = 0;
+            while (!Raylib.WindowShouldClose() && !session.Device.QuitRequested)
+            {
+                // The real time the last frame took (0 before the first).
+                var frameSeconds = Raylib.GetFrameTime();
+                window.HandleFullscreenKeys();
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                session.Device.SetScreenSize(w, h);
+
+                switch (focus.Update(Raylib.IsWindowFocused()))
+                {
+                    case false:
+                        log.Log("Window: focus lost.");
+                        host.Scene.Broadcast(FocusMessage, false);
+                        session.Flush();
+                        break;
+                    case true:
+                        log.Log("Window: focus back.");
+                        host.Scene.Broadcast(FocusMessage, true);
+                        break;
+                }
+
+                var mouse = Raylib.GetMousePosition();
+                touch.Pointers.Track(MousePointerId, new Vector2(mouse.X, mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+                host.Step(MathF.Min(frameSeconds, MaxFrameSeconds));
+
+                Raylib.BeginDrawing();
+                renderer.DrawFrame(host, w, h);
+                frames++;
+                if (frames == 1) log.Log($"Window: first frame drawn {launch.ElapsedMilliseconds} ms after launch.");
+                var last = options.Frames is int n && frames >= n;
+                if (last && options.ScreenshotPath is { } path && !Screenshot.SaveBackBuffer(path, log)) exitCode = 1;
+                Raylib.EndDrawing();
+
+                audio.Update(frameSeconds);
+                if (last) break;
+            }
+            log.Log($"Window: closed after {frames} frames ({host.ErrorCount} errors logged).");
+            return exitCode;
+        }
+        finally
+        {
+            session.Flush();
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>The mouse's pointer id (touches, were there any, would take others).</summary>
+    public const int MousePointerId = 0;
+}
+
+/// <summary>
+/// Turns the window's focus flag into changes: true when it was gained, false when it was lost, null otherwise.
+/// A window that never had the focus (a virtual display without a window manager, a start behind other windows)
+/// has not lost it, so nothing is reported until it first has it.
+/// </summary>
+public sealed class FocusTracker
+{
+    private bool? focused;
+
+    public bool? Update(bool focusedNow)
+    {
+        var before = focused;
+        if (before is null)
+        {
+            if (focusedNow) focused = true;
+            return null;
+        }
+        focused = focusedNow;
+        return before == focusedNow ? null : focusedNow;
+    }
+}

@@ -1,0 +1,134 @@
+using Vexmoor.Desktop.Shell;
+
+namespace Vexmoor.Desktop.Tests.Program;
+
+/// <summary>The real program, started as a process: its command line and a headless run.</summary>
+public class ProgramTests
+{
+    [Theory]
+    [InlineData("unknown option '--no-such-thing'", "--no-such-thing")]
+    [InlineData("--lang takes de or en", "--lang", "fr")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
+    public void A_malformed_command_line_ends_with_code_2_and_the_usage_on_stderr(string reason, params string[] args)
+    {
+        var r = ProgramProcess.Run(args);
+        Assert.True(r.ExitCode == CommandLine.UsageExitCode, r.ToString());
+        Assert.Contains(reason, r.Error);
+        Assert.Contains("Usage: Vexmoor", r.Error);
+        Assert.Equal("", r.Output);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_on_stdout_and_ends_with_0()
+    {
+        var r = ProgramProcess.Run(["--help"]);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("Usage: Vexmoor", r.Output);
+        Assert.Contains("--screenshot FILE", r.Output);
+    }
+
+    [Fact]
+    public void A_headless_run_of_the_test_scene_steps_every_frame_and_ends_with_0()
+    {
+        // No display and no sound device: the headless run needs neither.
+        var r = ProgramProcess.Run(["--headless", "--scene", "100", "--frames", "120"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var summary = Assert.Single(r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("headless: scene 100 'Testbild'", summary);
+        Assert.Contains("120 frames = 2.00 s game time", summary);
+        Assert.Contains(", 0 errors", summary);
+    }
+
+    [Fact]
+    public void A_scene_that_does_not_exist_is_refused_with_code_2()
+    {
+        var r = ProgramProcess.Run(["--headless", "--scene", "4242", "--frames", "1"]);
+        Assert.True(r.ExitCode == CommandLine.UsageExitCode, r.ToString());
+        Assert.Contains("There is no scene 4242", r.Error);
+        Assert.Contains("100", r.Error);
+    }
+}
+
+/// <summary>
+/// The program in a real window on an X display (a virtual one when needed): it draws the test picture and saves
+/// it; the picture must have the window's size and show real content.
+/// </summary>
+[Collection(XDisplayCollection.Name)]
+public class WindowSmokeTests(XDisplay display)
+{
+    [SkippableFact]
+    public void The_test_scene_draws_a_real_picture_of_the_window_size()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        using var folder = new TempFolder();
+        var shot = folder.File("testbild.png");
+        var r = ProgramProcess.Run(
+            ["--scene", "100", "--frames", "60", "--screenshot", shot, "--window", "1280x720", "--data-dir", folder.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+        Assert.True(r.ExitCode == 0, $"on {display.Description}: {r}");
+        Assert.True(File.Exists(shot), $"no picture was saved: {r}");
+
+        var picture = PngPicture.Read(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        // A cleared screen has one colour, a single placeholder a handful: the test picture has sprites,
+        // gradients, text and anti-aliased edges all over.
+        Assert.True(picture.DistinctColours() > 2000, $"only {picture.DistinctColours()} colours");
+        Assert.True(picture.LargestColourShare() < 0.6, $"{picture.LargestColourShare():P0} of the picture is one colour");
+        // Drawn everywhere, not only in a corner: the sprite grid (left), the effects (right), the beams (bottom).
+        Assert.True(picture.DistinctColoursIn(0, 100, 640, 500) > 300, "the sprite grid is missing");
+        Assert.True(picture.DistinctColoursIn(880, 100, 1280, 400) > 100, "the effect sprites are missing");
+        // The save's folder got the log.
+        Assert.True(File.Exists(folder.File(DesktopLog.FileName)));
+    }
+}
+
+/// <summary>The program's start-up choices, seen from outside.</summary>
+public class ProgramStartTests
+{
+    [Theory]
+    [InlineData("de_DE.UTF-8", null, "language German (from the system)")]
+    [InlineData("de_AT.UTF-8", "en", "language English,")]
+    [InlineData("fr_FR.UTF-8", null, "language English (from the system)")]
+    [InlineData("en_GB.UTF-8", "de", "language German,")]
+    public void The_language_comes_from_lang_else_from_the_system(string locale, string? lang, string expected)
+    {
+        var args = new List<string> { "--headless", "--scene", "100", "--frames", "1" };
+        if (lang is not null) args.AddRange(["--lang", lang]);
+        var r = ProgramProcess.Run(args, new Dictionary<string, string?>
+        {
+            ["LANG"] = locale, ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANGUAGE"] = null,
+        });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains(expected, r.Error);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_costs_the_files_not_the_game()
+    {
+        using var folder = new TempFolder();
+        var blocker = folder.File("a-file");
+        File.WriteAllText(blocker, "in the way");
+        var r = ProgramProcess.Run(["--headless", "--scene", "100", "--frames", "30", "--data-dir", Path.Combine(blocker, "save")]);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("Cannot write the log file", r.Error);
+        Assert.Contains("30 frames", r.Output);
+    }
+}
+
+public class ProgramWithoutDisplayTests
+{
+    [SkippableTheory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":9731", "the X display ':9731' cannot be opened")]
+    public void The_window_mode_without_a_display_ends_cleanly_with_code_1(string? display, string reason)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display check is the X one");
+        using var folder = new TempFolder();
+        var r = ProgramProcess.Run(["--scene", "100", "--frames", "5", "--data-dir", folder.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = display });
+        Assert.True(r.ExitCode == 1, r.ToString());
+        Assert.Contains(reason, r.Error);
+        Assert.Contains("--headless", r.Error);
+    }
+}

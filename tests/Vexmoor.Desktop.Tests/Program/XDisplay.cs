@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using Vexmoor.Desktop.Shell;
+
+namespace Vexmoor.Desktop.Tests.Program;
+
+/// <summary>
+/// An X display for tests that open a real window: the one in DISPLAY when it opens, otherwise a virtual one from an
+/// Xvfb found on PATH, started here on a display number it picks itself and stopped (by its process) on dispose.
+/// When neither is there, <see cref="SkipReason"/> says why.
+/// </summary>
+public sealed class XDisplay : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
+    private readonly Process? xvfb;
+
+    public XDisplay()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            SkipReason = "the window smoke test runs on Linux with X only";
+            return;
+        }
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (X11Display.CanOpen(out var problem))
+        {
+            Display = existing;
+            Description = $"the display in DISPLAY ({existing})";
+            return;
+        }
+        var binary = FindOnPath("Xvfb");
+        if (binary is null)
+        {
+            SkipReason = $"no X display: {problem} and there is no Xvfb on PATH (apt-get install xvfb)";
+            return;
+        }
+
+        // -displayfd 1: Xvfb takes the first free display number and writes it on its standard output once ready.
+        var info = new ProcessStartInfo(binary)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+            info.ArgumentList.Add(a);
+        xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var line = xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartTimeout) || !int.TryParse(line.Result, out var number))
+        {
+            Dispose();
+            SkipReason = "Xvfb was found but did not come up within " + StartTimeout.TotalSeconds + " s";
+            return;
+        }
+        Display = ":" + number;
+        Description = $"a virtual display started here (Xvfb {Display}, pid {xvfb.Id})";
+    }
+
+    /// <summary>The display to pass in DISPLAY, or null when there is none (see <see cref="SkipReason"/>).</summary>
+    public string? Display { get; }
+
+    public string? SkipReason { get; }
+
+    public string Description { get; } = "none";
+
+    public void Dispose()
+    {
+        if (xvfb is null) return;
+        try
+        {
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // It had ended already.
+        }
+        xvfb.Dispose();
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class XDisplayCollection : ICollectionFixture<XDisplay>
+{
+    public const string Name = "X display";
+}

@@ -1,0 +1,114 @@
+using Vexmoor.Desktop.Shell;
+
+namespace Vexmoor.Desktop.Tests.Shell;
+
+public class CommandLineTests
+{
+    private static DesktopOptions Ok(params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        return r.Options!;
+    }
+
+    private static string Error(params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok, $"'{string.Join(' ', args)}' should be refused");
+        Assert.Null(r.Options);
+        return r.Error!;
+    }
+
+    [Fact]
+    public void No_arguments_open_the_default_window()
+    {
+        var o = Ok();
+        Assert.Equal(RunMode.Window, o.Mode);
+        Assert.Equal((1280, 720), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Scene);
+        Assert.Null(o.Language);
+        Assert.Null(o.DataDir);
+        Assert.False(o.Fullscreen);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var spaced = Ok("--scene", "100", "--lang", "de", "--data-dir", "/tmp/v dir", "--fullscreen",
+            "--window", "1920x1080", "--frames", "60", "--screenshot", "shot.png");
+        var joined = Ok("--scene=100", "--lang=de", "--data-dir=/tmp/v dir", "--fullscreen",
+            "--window=1920x1080", "--frames=60", "--screenshot=shot.png");
+        foreach (var o in new[] { spaced, joined })
+        {
+            Assert.Equal(RunMode.Window, o.Mode);
+            Assert.Equal(100, o.Scene);
+            Assert.Equal("German", o.Language);
+            Assert.Equal("/tmp/v dir", o.DataDir);
+            Assert.True(o.Fullscreen);
+            Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
+            Assert.Equal(60, o.Frames);
+            Assert.Equal("shot.png", o.ScreenshotPath);
+        }
+    }
+
+    [Theory]
+    [InlineData("de", "German")]
+    [InlineData("DE", "German")]
+    [InlineData("en", "English")]
+    public void Languages_map_to_the_device_names(string code, string language) =>
+        Assert.Equal(language, Ok("--lang", code).Language);
+
+    [Fact]
+    public void Modes_follow_headless_and_bench()
+    {
+        Assert.Equal(RunMode.Headless, Ok("--headless", "--frames", "120", "--scene", "100").Mode);
+        Assert.Equal(RunMode.BenchDraw, Ok("--bench", "draw").Mode);
+        Assert.Equal(RunMode.Help, Ok("--scene", "nonsense", "--help").Mode);
+        Assert.Equal(RunMode.Help, Ok("-h").Mode);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--sceen'", "--sceen", "3")]
+    [InlineData("unexpected argument 'level3'", "level3")]
+    [InlineData("'--scene' needs a value", "--scene")]
+    [InlineData("'--scene' needs a value", "--scene", "--fullscreen")]
+    [InlineData("scene number 0 or more, not '-1'", "--scene", "-1")]
+    [InlineData("not 'x'", "--scene", "x")]
+    [InlineData("de or en, not 'fr'", "--lang", "fr")]
+    [InlineData("like 1280x720", "--window", "1280")]
+    [InlineData("like 1280x720", "--window", "0x720")]
+    [InlineData("like 1280x720", "--window", "-5x7")]
+    [InlineData("like 1280x720", "--window", "1280x720x3")]
+    [InlineData("like 1280x720", "--window", "99999x720")]
+    [InlineData("1 or more, not '0'", "--frames", "0")]
+    [InlineData("given more than once", "--scene", "1", "--scene", "2")]
+    [InlineData("takes no value", "--fullscreen=yes")]
+    [InlineData("knows only 'draw'", "--bench", "physics")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("cannot be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("cannot be combined with --headless", "--headless", "--bench", "draw")]
+    [InlineData("--headless needs --frames", "--headless")]
+    [InlineData("leave out --frames", "--bench", "draw", "--frames", "10")]
+    public void Malformed_command_lines_are_refused_with_a_reason(string reason, params string[] args) =>
+        Assert.Contains(reason, Error(args));
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("800X600", 800, 600)]
+    [InlineData("640×480", 640, 480)]
+    public void Window_sizes_accept_the_usual_spellings(string text, int w, int h)
+    {
+        Assert.True(CommandLine.TryWindowSize(text, out var width, out var height));
+        Assert.Equal((w, h), (width, height));
+    }
+
+    [Fact]
+    public void The_usage_names_every_option()
+    {
+        foreach (var option in new[] { "--scene", "--lang", "--data-dir", "--fullscreen", "--window", "--frames",
+                     "--screenshot", "--headless", "--bench", "--help" })
+            Assert.Contains(option, CommandLine.Usage);
+    }
+}
