@@ -30,7 +30,10 @@ public sealed class FontSet : IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
+        // Latin-1 without the few capitals the game never writes whose accents stand taller than the font's
+        // line (Raylib would warn about each at every size).
+        for (int c = 160; c <= 255; c++)
+            if (c is not (0xA6 or 0xD2 or 0xD3 or 0xD9 or 0xDA)) list.Add(c);
         list.AddRange([0x152, 0x153, 0x1E9E, 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122]);
         return list.ToArray();
     }

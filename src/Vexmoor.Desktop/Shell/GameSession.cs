@@ -1,3 +1,4 @@
+using Vexmoor.Content.Levels;
 using Vexmoor.Content.Scenes;
 using Vexmoor.Desktop.Audio;
 using Vexmoor.Platform.Audio;
@@ -65,7 +66,9 @@ public sealed class GameSession : IDisposable
         if (asked is int n)
         {
             if (Host.HasScene(n)) return n;
-            error = $"There is no scene {n}. Scenes: {DescribeScenes(Host.SceneIndices)}.";
+            error = n is >= LevelScene.FirstLevel and <= LevelScene.LastLevel
+                ? $"Level {n} has no level file yet ({LevelScene.FileName(n)}). Scenes: {DescribeScenes(Host.SceneIndices)}."
+                : $"There is no scene {n}. Scenes: {DescribeScenes(Host.SceneIndices)}.";
             return null;
         }
         return Host.HasScene(0) ? 0 : TestScene.Index;

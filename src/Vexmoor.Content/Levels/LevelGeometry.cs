@@ -1,0 +1,169 @@
+using System.Numerics;
+using Vexmoor.Game;
+using Vexmoor.Platform.Graphics;
+using Vexmoor.Platform.Physics;
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Content.Levels;
+
+/// <summary>
+/// Turns the grid of a level file into the scene's ground, platforms, walls, field edges, the top edge, the start
+/// point and the point ranges. Runs of equal cells share one collider, so a floor is one box, not eighteen.
+/// </summary>
+public static class LevelGeometry
+{
+    public const char Empty = '.';
+    public const char Ground = '#';
+    public const char Platform = '=';
+    public const char Wall = 'W';
+    public const char Start = 'S';
+    public const char PointRange = 'P';
+
+    /// <summary>The symbols this builder understands.</summary>
+    public const string Symbols = ".#=WSP";
+
+    /// <summary>How far the field-edge zones reach into the playfield from x ±9.</summary>
+    public const float EdgeDepth = 0.25f;
+
+    /// <summary>Height of a platform's solid part at the top of its cell.</summary>
+    public const float PlatformThickness = 0.4f;
+
+    public static string SeasonName(Zeit.Zeiten season) => season switch
+    {
+        Zeit.Zeiten.SOMMER => "summer",
+        Zeit.Zeiten.HERBST => "autumn",
+        Zeit.Zeiten.WINTER => "winter",
+        Zeit.Zeiten.NACHT => "night",
+        _ => "spring",
+    };
+
+    public static void Build(Scene scene, LevelFile level, Zeit.Zeiten season)
+    {
+        var layers = scene.Host.Layers;
+        var sprites = SpriteLibrary.For(scene.Host);
+        var look = SeasonName(season);
+        var root = scene.CreateObject("Level");
+
+        BuildGround(scene, level, root.Transform, layers.NameToLayer(Const.GROUND), sprites, look);
+        BuildPlatforms(scene, level, root.Transform, layers.NameToLayer(Const.GROUND), sprites, look);
+        BuildWalls(scene, level, root.Transform, layers.NameToLayer(Const.WALL), sprites, look);
+        BuildEdges(scene, level, root.Transform, layers.NameToLayer(Const.SEITE));
+        BuildMarkers(scene, level);
+    }
+
+    private static void BuildGround(Scene scene, LevelFile level, Transform parent, int layer, SpriteLibrary sprites, string look)
+    {
+        foreach (var (x, y, length) in level.Runs(Ground.ToString()))
+        {
+            var block = Solid(scene, parent, "Ground", layer, x, y, length, 1f, 0f);
+            for (var i = 0; i < length; i++)
+            {
+                var exposed = level.Cell(x + i, y + 1) is not (Ground or Wall);
+                Tile(scene, block.Transform, sprites, $"tiles/{look}/{(exposed ? "ground_top" : "ground")}", x + i, y, sortingOrder: -10);
+            }
+        }
+    }
+
+    private static void BuildPlatforms(Scene scene, LevelFile level, Transform parent, int layer, SpriteLibrary sprites, string look)
+    {
+        foreach (var (x, y, length) in level.Runs(Platform.ToString()))
+        {
+            var block = Solid(scene, parent, "Platform", layer, x, y, length, PlatformThickness, 1f - PlatformThickness);
+            for (var i = 0; i < length; i++)
+                Tile(scene, block.Transform, sprites, $"tiles/{look}/platform", x + i, y, sortingOrder: -10);
+        }
+    }
+
+    private static void BuildWalls(Scene scene, LevelFile level, Transform parent, int layer, SpriteLibrary sprites, string look)
+    {
+        // Walls stand in columns: runs are found per column so a wall three cells high is one box.
+        for (var x = 0; x < LevelFile.Width; x++)
+        {
+            var y = 0;
+            while (y < level.Height)
+            {
+                if (level.Cell(x, y) != Wall) { y++; continue; }
+                var start = y;
+                while (level.Cell(x, y) == Wall) y++;
+                var height = y - start;
+                var wall = scene.CreateObject("Wall", parent);
+                wall.Tag = Const.WALL;
+                wall.Layer = layer;
+                wall.Transform.Position = LevelFile.CellCorner(x, start) + new Vector2(0.5f, height / 2f);
+                wall.AddComponent(new BoxCollider2D { Size = new Vector2(1, height) });
+                // Walkers turn where they touch this zone; it reaches a little beyond the solid block.
+                var zone = scene.CreateObject("WallZone", wall.Transform);
+                zone.Tag = Const.WALL;
+                zone.Layer = layer;
+                zone.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, height), IsTrigger = true });
+                for (var i = 0; i < height; i++)
+                    Tile(scene, wall.Transform, sprites, $"tiles/{look}/ground", x, start + i, sortingOrder: -10);
+            }
+        }
+    }
+
+    private static void BuildEdges(Scene scene, LevelFile level, Transform parent, int sideLayer)
+    {
+        var height = level.Height + 8f; // from below the lowest row up past the top
+        var centreY = LevelFile.Bottom + level.Height / 2f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var edge = scene.CreateObject(side < 0 ? "FieldEdgeLeft" : "FieldEdgeRight", parent);
+            edge.Tag = Const.FIELD_EDGE;
+            edge.Layer = sideLayer;
+            edge.Transform.Position = new Vector2(side * (9f - EdgeDepth / 2f), centreY);
+            edge.AddComponent(new BoxCollider2D { Size = new Vector2(EdgeDepth, height), IsTrigger = true });
+            // A solid side beyond the edge keeps everything on the field.
+            var side2 = scene.CreateObject(side < 0 ? "SideLeft" : "SideRight", parent);
+            side2.Layer = sideLayer;
+            side2.Transform.Position = new Vector2(side * 9.5f, centreY);
+            side2.AddComponent(new BoxCollider2D { Size = new Vector2(1f, height) });
+        }
+        var top = scene.CreateObject("RandOben", parent);
+        top.Tag = Const.RAND_OBEN;
+        top.Layer = sideLayer;
+        top.Transform.Position = new Vector2(0, level.Top - 0.25f);
+        top.AddComponent(new BoxCollider2D { Size = new Vector2(18f, 0.5f), IsTrigger = true });
+    }
+
+    private static void BuildMarkers(Scene scene, LevelFile level)
+    {
+        var starts = level.Find(Start).ToList();
+        if (starts.Count != 1)
+            throw level.Fault(0, starts.Count == 0
+                ? "the grid has no start point 'S' (the object tagged \"PlayerStartpunkt\")"
+                : $"the grid has {starts.Count} start points 'S'; a level has exactly one");
+        var start = scene.CreateObject("PlayerStartpunkt");
+        start.Tag = Const.PLAYER_STARTPUNKT;
+        start.Transform.Position = LevelFile.CellCentre(starts[0].x, starts[0].y);
+
+        foreach (var (x, y, length) in level.Runs(PointRange.ToString()))
+        {
+            var range = scene.CreateObject("PunkteRange");
+            range.Tag = Const.PUNKTE_RANGE;
+            var floor = LevelFile.CellCorner(x, y).Y + 0.3f;
+            range.Transform.Position = new Vector2(LevelFile.Left + x + length / 2f, floor);
+            var links = scene.CreateObject("Links", range.Transform);
+            links.Transform.Position = new Vector2(LevelFile.Left + x + 0.5f, floor);
+            var rechts = scene.CreateObject("Rechts", range.Transform);
+            rechts.Transform.Position = new Vector2(LevelFile.Left + x + length - 0.5f, floor);
+        }
+    }
+
+    private static GameObject Solid(Scene scene, Transform parent, string name, int layer, int x, int y, int length,
+        float thickness, float lift)
+    {
+        var block = scene.CreateObject(name, parent);
+        block.Layer = layer;
+        block.Transform.Position = LevelFile.CellCorner(x, y) + new Vector2(length / 2f, lift + thickness / 2f);
+        block.AddComponent(new BoxCollider2D { Size = new Vector2(length, thickness) });
+        return block;
+    }
+
+    private static void Tile(Scene scene, Transform parent, SpriteLibrary sprites, string sprite, int x, int y, int sortingOrder)
+    {
+        var tile = scene.CreateObject("Tile", parent);
+        tile.Transform.Position = LevelFile.CellCentre(x, y);
+        tile.AddComponent(new SpriteRenderer { Sprite = sprites.TryGet(sprite, out var s) ? s : null, SortingOrder = sortingOrder });
+    }
+}

@@ -1,0 +1,107 @@
+namespace Vexmoor.Content.Levels;
+
+/// <summary>
+/// Reads a level file:
+/// <code>
+/// // comment lines start with two slashes
+/// level: 3
+/// season: FRUEHLING
+/// enemy a: bratwurst left patrol
+/// grid:
+/// ..................
+/// ##################
+/// </code>
+/// Values are "name: value" lines; "enemy X: template flags" says what the letter X stands for in the grid; the grid
+/// follows "grid:" to the end of the file, one line per world unit, top line first, each exactly
+/// <see cref="LevelFile.Width"/> characters, between 10 and 30 lines (one to three screens).
+/// </summary>
+public static class LevelParser
+{
+    public const int MinRows = 10;
+    public const int MaxRows = 30;
+
+    /// <param name="name">the file's name, for messages</param>
+    /// <param name="text">the file's text</param>
+    /// <param name="symbols">the grid symbols the caller understands (letters of the enemy list are added)</param>
+    public static LevelFile Parse(string name, string text, string symbols)
+    {
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        var values = new Dictionary<string, LevelValue>(StringComparer.Ordinal);
+        var enemies = new Dictionary<char, EnemyEntry>();
+        var i = 0;
+        for (; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            var number = i + 1;
+            if (line.Length == 0 || line.StartsWith("//", StringComparison.Ordinal)) continue;
+            if (line == "grid:") { i++; break; }
+            var colon = line.IndexOf(':');
+            if (colon <= 0)
+                throw new LevelFormatException(name, number, $"expected 'name: value', 'enemy X: …' or 'grid:', found '{line}'");
+            var key = line[..colon].Trim();
+            var value = line[(colon + 1)..].Trim();
+            if (key.StartsWith("enemy ", StringComparison.Ordinal))
+            {
+                var letter = key["enemy ".Length..].Trim();
+                if (letter.Length != 1 || !char.IsAsciiLetterLower(letter[0]))
+                    throw new LevelFormatException(name, number, $"an enemy is named by one small letter, not '{letter}'");
+                if (enemies.ContainsKey(letter[0]))
+                    throw new LevelFormatException(name, number, $"enemy '{letter}' is given twice");
+                var words = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (words.Length == 0)
+                    throw new LevelFormatException(name, number, $"enemy '{letter}' needs a template name");
+                var flags = new Dictionary<string, string>(StringComparer.Ordinal);
+                foreach (var w in words.Skip(1))
+                {
+                    var eq = w.IndexOf('=');
+                    var (k, v) = eq < 0 ? (w, "") : (w[..eq], w[(eq + 1)..]);
+                    if (!flags.TryAdd(k, v))
+                        throw new LevelFormatException(name, number, $"enemy '{letter}' has the flag '{k}' twice");
+                }
+                enemies[letter[0]] = new EnemyEntry(letter[0], words[0], flags, number);
+                continue;
+            }
+            if (value.Length == 0)
+                throw new LevelFormatException(name, number, $"the value '{key}' is empty");
+            if (!values.TryAdd(key, new LevelValue(key, value, number)))
+                throw new LevelFormatException(name, number, $"the value '{key}' is given twice (first on line {values[key].Line})");
+        }
+
+        var gridFirstLine = i + 1;
+        var rows = new List<string>();
+        for (; i < lines.Length; i++)
+        {
+            var row = lines[i].TrimEnd();
+            if (row.Length == 0 && lines.Skip(i).All(l => l.Trim().Length == 0)) break;
+            rows.Add(row);
+        }
+        if (rows.Count == 0)
+            throw new LevelFormatException(name, 0, "there is no grid (a line 'grid:' followed by the level's rows)");
+        if (rows.Count is < MinRows or > MaxRows)
+            throw new LevelFormatException(name, gridFirstLine,
+                $"the grid has {rows.Count} rows; a level is {MinRows} to {MaxRows} rows high");
+
+        var known = symbols + string.Concat(enemies.Keys);
+        var used = new HashSet<char>();
+        for (var r = 0; r < rows.Count; r++)
+        {
+            var row = rows[r];
+            var number = gridFirstLine + r;
+            if (row.Length != LevelFile.Width)
+                throw new LevelFormatException(name, number,
+                    $"a grid row is {LevelFile.Width} characters wide, this one has {row.Length}");
+            for (var c = 0; c < row.Length; c++)
+            {
+                var ch = row[c];
+                if (!known.Contains(ch, StringComparison.Ordinal))
+                    throw new LevelFormatException(name, number, $"unknown symbol '{ch}' in column {c + 1}");
+                used.Add(ch);
+            }
+        }
+        foreach (var e in enemies.Values)
+            if (!used.Contains(e.Symbol))
+                throw new LevelFormatException(name, e.Line, $"enemy '{e.Symbol}' is listed but not placed in the grid");
+
+        return new LevelFile(name, values, enemies, rows.ToArray(), gridFirstLine);
+    }
+}
