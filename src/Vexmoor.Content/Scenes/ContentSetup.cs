@@ -23,6 +23,8 @@ public static class ContentSetup
             host.Services.Set(library);
         }
         RegisterSprites(library);
+        if (host.Layers.NameToLayer(Game.Const.PLAYER) < 0) Game.Const.RegisterLayers(host.Layers);
+        Templates.AudioObjects.ClipsOf(host);
         RegisterScenes(host);
     }
 
@@ -42,6 +44,9 @@ public static class ContentSetup
     public static void RegisterScenes(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        foreach (var level in Levels.LevelScene.Available())
+            host.RegisterScene(level, $"Level {level}", Levels.LevelScene.Builder(level));
         host.RegisterScene(TestScene.Index, TestScene.Name, TestScene.Build);
+        host.RegisterScene(HudProbeScene.Index, HudProbeScene.Name, HudProbeScene.Build);
     }
 }

@@ -1,14 +1,9 @@
 using System.Collections.Frozen;
 using System.Globalization;
 using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.UI;
 
 namespace Vexmoor.Game;
-
-/// <summary>A label whose text the game sets (a text widget of the interface).</summary>
-public interface ITextLabel
-{
-    string Text { get; set; }
-}
 
 /// <summary>
 /// The game's texts in English and German, by key. The language is chosen anew at every lookup: German when the
@@ -28,51 +23,51 @@ public sealed class LanguageSupport : Component
     private static readonly FrozenDictionary<string, string> German = Build(isGerman: true);
 
     // Fixed labels of the scene, each optional, filled by init() before the first frame.
-    public ITextLabel? Tx_Level_Komplett;
-    public ITextLabel? Tx_Level_Komplett_Score;
-    public ITextLabel? Tx_World_1_ScoreTitle;
-    public ITextLabel? Tx_World_2_ScoreTitle;
-    public ITextLabel? Tx_World_3_ScoreTitle;
-    public ITextLabel? Tx_World_4_ScoreTitle;
-    public ITextLabel? Tx_World_5_ScoreTitle;
-    public ITextLabel? Tx_World_1_Title;
-    public ITextLabel? Tx_World_2_Title;
-    public ITextLabel? Tx_World_3_Title;
-    public ITextLabel? Tx_World_4_Title;
-    public ITextLabel? Tx_World_5_Title;
-    public ITextLabel? Tx_Dialog_Level_Ueberspringen;
-    public ITextLabel? Tx_EinstellungenAndroid;
-    public ITextLabel? Tx_EinstellungenIOs;
-    public ITextLabel? Tx_Einstellungen_Musik_Android;
-    public ITextLabel? Tx_Einstellungen_Musik_IOs;
-    public ITextLabel? Tx_Einstellungen_Sound_Android;
-    public ITextLabel? Tx_Einstellungen_Sound_IOs;
-    public ITextLabel? Tx_Einstellungen_Grafiklevel_Android;
-    public ITextLabel? Tx_Einstellungen_Grafiklevel_IOs;
-    public ITextLabel? Tx_Credits;
-    public ITextLabel? Tx_AkustikTheme;
-    public ITextLabel? Tx_Developer;
-    public ITextLabel? Tx_Developer_Info;
-    public ITextLabel? Tx_Developer_Info_Value;
-    public ITextLabel? Tx_Special_Thanks;
-    public ITextLabel? Tx_Brenvik_Value;
-    public ITextLabel? Tx_Ostrel_Value;
-    public ITextLabel? Tx_Info_Vexmoor;
-    public ITextLabel? Tx_Bewerten1;
-    public ITextLabel? Tx_Bewerten2;
-    public ITextLabel? Tx_Bewerten3;
-    public ITextLabel? Tx_ShopWirklichKaufenFuer;
-    public ITextLabel? Tx_HurryUp;
-    public ITextLabel? Tx_ZorkaErschoepftTitel;
-    public ITextLabel? Tx_ZorkaErschoepftMessage;
-    public ITextLabel? Tx_BistDuSicher_Continue_Verlassen_Message;
-    public ITextLabel? Tx_BistDuSicher_Continue_Retry_Message;
-    public ITextLabel? Tx_NichtGenuegendDiamanten;
-    public ITextLabel? Tx_NichtGenuegendDiamantenContinue;
+    public UiText? Tx_Level_Komplett;
+    public UiText? Tx_Level_Komplett_Score;
+    public UiText? Tx_World_1_ScoreTitle;
+    public UiText? Tx_World_2_ScoreTitle;
+    public UiText? Tx_World_3_ScoreTitle;
+    public UiText? Tx_World_4_ScoreTitle;
+    public UiText? Tx_World_5_ScoreTitle;
+    public UiText? Tx_World_1_Title;
+    public UiText? Tx_World_2_Title;
+    public UiText? Tx_World_3_Title;
+    public UiText? Tx_World_4_Title;
+    public UiText? Tx_World_5_Title;
+    public UiText? Tx_Dialog_Level_Ueberspringen;
+    public UiText? Tx_EinstellungenAndroid;
+    public UiText? Tx_EinstellungenIOs;
+    public UiText? Tx_Einstellungen_Musik_Android;
+    public UiText? Tx_Einstellungen_Musik_IOs;
+    public UiText? Tx_Einstellungen_Sound_Android;
+    public UiText? Tx_Einstellungen_Sound_IOs;
+    public UiText? Tx_Einstellungen_Grafiklevel_Android;
+    public UiText? Tx_Einstellungen_Grafiklevel_IOs;
+    public UiText? Tx_Credits;
+    public UiText? Tx_AkustikTheme;
+    public UiText? Tx_Developer;
+    public UiText? Tx_Developer_Info;
+    public UiText? Tx_Developer_Info_Value;
+    public UiText? Tx_Special_Thanks;
+    public UiText? Tx_Brenvik_Value;
+    public UiText? Tx_Ostrel_Value;
+    public UiText? Tx_Info_Vexmoor;
+    public UiText? Tx_Bewerten1;
+    public UiText? Tx_Bewerten2;
+    public UiText? Tx_Bewerten3;
+    public UiText? Tx_ShopWirklichKaufenFuer;
+    public UiText? Tx_HurryUp;
+    public UiText? Tx_ZorkaErschoepftTitel;
+    public UiText? Tx_ZorkaErschoepftMessage;
+    public UiText? Tx_BistDuSicher_Continue_Verlassen_Message;
+    public UiText? Tx_BistDuSicher_Continue_Retry_Message;
+    public UiText? Tx_NichtGenuegendDiamanten;
+    public UiText? Tx_NichtGenuegendDiamantenContinue;
 
     // The tip dialog's labels, filled by setTippDialog (optional).
-    public ITextLabel? Tx_TippDialogTitle;
-    public ITextLabel? Tx_TippDialogText;
+    public UiText? Tx_TippDialogTitle;
+    public UiText? Tx_TippDialogText;
 
     /// <summary>The English texts by key.</summary>
     public IReadOnlyDictionary<string, string> languageEN => English;
@@ -94,7 +89,7 @@ public sealed class LanguageSupport : Component
             : throw new KeyNotFoundException($"There is no text with the key '{key}'.");
 
     /// <summary>Sets the label's text to the text of <paramref name="key"/>; a missing label is skipped.</summary>
-    public void setInput(ITextLabel? target, string key)
+    public void setInput(UiText? target, string key)
     {
         if (target is null) return;
         target.Text = getText(key);

@@ -1,15 +1,15 @@
 using System.Reflection;
 using Vexmoor.Platform.Services;
+using Vexmoor.Platform.UI;
 
 namespace Vexmoor.Game.Tests.TextSound;
 
 public class LanguageSupportTests
 {
-    private sealed class Label : ITextLabel
-    {
-        public const string Unset = "\u0000unset";
-        public string Text { get; set; } = Unset;
-    }
+    // Labels start with a text no table holds, so a label that was not filled shows.
+    private const string Unset = "\u0000unset";
+
+    private static UiText NewLabel() => new() { Text = Unset };
 
     private static LanguageSupport Texts(string language) => GameControllerScene.Load(language).LanguageSupport;
 
@@ -81,29 +81,29 @@ public class LanguageSupportTests
 
     private static IEnumerable<FieldInfo> FixedLabelFields() =>
         typeof(LanguageSupport).GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => f.FieldType == typeof(ITextLabel) && !f.Name.StartsWith("Tx_TippDialog", StringComparison.Ordinal));
+            .Where(f => f.FieldType == typeof(UiText) && !f.Name.StartsWith("Tx_TippDialog", StringComparison.Ordinal));
 
     [Fact]
     public void EveryFixedLabelIsFilledBeforeTheFirstFrame()
     {
-        var labels = new Dictionary<string, Label>();
+        var labels = new Dictionary<string, UiText>();
         var scene = GameControllerScene.Load(DeviceLanguage.German, configure: o =>
         {
             var texts = o.GetComponent<LanguageSupport>()!;
             foreach (var f in FixedLabelFields())
             {
-                var label = new Label();
+                var label = NewLabel();
                 labels[f.Name] = label;
                 f.SetValue(texts, label);
             }
         });
         Assert.Equal(41, labels.Count);
-        Assert.All(labels.Values, l => Assert.Equal(Label.Unset, l.Text));
+        Assert.All(labels.Values, l => Assert.Equal(Unset, l.Text));
 
         scene.Frame();
 
         var german = scene.LanguageSupport.languageDE.Values.ToHashSet();
-        Assert.All(labels, l => Assert.Contains(l.Value.Text, german));
+        Assert.All(labels, l => Assert.Contains(l.Value.Text ?? "", german));
         Assert.Equal("Punkte", labels["Tx_World_5_ScoreTitle"].Text);
         Assert.Equal("Welt 5", labels["Tx_World_5_Title"].Text);
         Assert.Equal("Bist du sicher?", labels["Tx_ShopWirklichKaufenFuer"].Text);
@@ -115,7 +115,7 @@ public class LanguageSupportTests
     [Fact]
     public void TheEmptyEnglishRatingLineIsSetAsAnEmptyText()
     {
-        var label = new Label();
+        var label = NewLabel();
         var scene = GameControllerScene.Load(DeviceLanguage.English,
             configure: o => o.GetComponent<LanguageSupport>()!.Tx_Bewerten3 = label);
         scene.Frame();
@@ -126,15 +126,15 @@ public class LanguageSupportTests
 
     [Theory]
     [InlineData(13, true, true, "Portale sind cool, nützlich ...und manchmal verrückt!", 0)]
-    [InlineData(6, true, true, Label.Unset, 1)]
+    [InlineData(6, true, true, Unset, 1)]
     [InlineData(13, false, true, null, 0)]
     [InlineData(6, false, false, null, 0)]
     [InlineData(60, true, false, "Besiege den Endboss! ...aber wie?", 0)]
     public void TheTipDialogShowsTheLevelsTipAndAlwaysTheTitle(int level, bool withText, bool withTitle,
         string? expectedText, int logLines)
     {
-        var text = withText ? new Label() : null;
-        var title = withTitle ? new Label() : null;
+        var text = withText ? NewLabel() : null;
+        var title = withTitle ? NewLabel() : null;
         var scene = GameControllerScene.Load(DeviceLanguage.German, configure: o =>
         {
             var texts = o.GetComponent<LanguageSupport>()!;
@@ -144,7 +144,7 @@ public class LanguageSupportTests
 
         var shown = scene.LanguageSupport.setTippDialog(level);
 
-        Assert.Equal(withText && expectedText != Label.Unset, shown);
+        Assert.Equal(withText && expectedText != Unset, shown);
         Assert.Equal(expectedText, text?.Text);
         Assert.Equal(withTitle ? "Tipp" : null, title?.Text);
         Assert.Equal(Enumerable.Repeat("Tipp-Dialog: Language Key not found", logLines), scene.Device.Log.Lines);
