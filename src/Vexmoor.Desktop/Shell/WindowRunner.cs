@@ -5,6 +5,7 @@ using Vexmoor.Desktop.Audio;
 using Vexmoor.Desktop.Rendering;
 using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.Services;
 using Vexmoor.Platform.UI;
 
 namespace Vexmoor.Desktop.Shell;
@@ -61,6 +62,7 @@ public static class WindowRunner
         var touch = TouchInput.Install(host);
 
         using var renderer = DesktopRenderer.Load(log);
+        var saveNotice = new SaveNotice(session.Device.Language);
         var audio = DesktopAudio.Open(log);
         try
         {
@@ -101,6 +103,8 @@ public static class WindowRunner
 
                 Raylib.BeginDrawing();
                 renderer.DrawFrame(host, w, h);
+                saveNotice.Update(session.Store is FileStore { SaveFailed: true }, frameSeconds);
+                if (saveNotice.Visible) renderer.DrawUi(saveNotice.Items(w, h));
                 frames++;
                 if (frames == 1) log.Log($"Window: first frame drawn {launch.ElapsedMilliseconds} ms after launch.");
                 var last = options.Frames is int n && frames >= n;
