@@ -253,12 +253,12 @@ public static class Hud
             points.GameObject.AddComponent<TextMirror>().Source = scorePoints;
 
             var back = RoundButton(panel, "BtLevelAuswahl", RoundBlue, RoundBluePressed, HudArt.IconLevels, new(-180, -6), 110);
-            // Still without listeners: skip (DoSetLevelUeberspringenDialogOpen) and restart
-            // (DoSetLevelNeustartAfterGameOver) come with the level controller's continue and skip rules.
-            RoundButton(panel, "BtLevelUeberspringen", HudArt.ButtonOrange, HudArt.ButtonOrangePressed, HudArt.IconSkip, new(0, -6), 110);
-            RoundButton(panel, "BtNeustart", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconRestart, new(180, -6), 130);
+            var skip = RoundButton(panel, "BtLevelUeberspringen", HudArt.ButtonOrange, HudArt.ButtonOrangePressed, HudArt.IconSkip, new(0, -6), 110);
+            if (logic is not null) skip.OnClick.AddListener(logic.DoSetLevelUeberspringenDialogOpen);
+            var restart = RoundButton(panel, "BtNeustart", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconRestart, new(180, -6), 130);
             if (logic is not null)
                 back.OnClick.AddListener(logic.DoSetZurueckZurLevelAuswahlFromGameOver, LevelSelectionOf(logic.AktuellerLevel));
+            if (logic is not null) restart.OnClick.AddListener(logic.DoSetLevelNeustartAfterGameOver);
 
             menu.DialogGameOver = dialog;
             hud.DialogGameOver = dialog;
@@ -270,10 +270,13 @@ public static class Hud
             Badge(panel, HudArt.ButtonOrange, HudArt.IconSkip);
             var title = Title(panel, "Tx_Dialog_Level_Ueberspringen", 52, top: 84);
             Price(panel, "Preis", LevelSkipPrice, new(0, 16));
-            // Still without listeners: cancel (DoSetLevelUeberspringenDialogAbbrechenClicked) and OK
-            // (DoSetLevelUeberspringenDialogOkayClicked).
-            RoundButton(panel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
-            RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
+            var cancel = RoundButton(panel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
+            var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
+            if (logic is not null)
+            {
+                cancel.OnClick.AddListener(logic.DoSetLevelUeberspringenDialogAbbrechenClicked);
+                ok.OnClick.AddListener(logic.DoSetLevelUeberspringenDialogOkayClicked);
+            }
 
             menu.DialogLevelUeberspringen = dialog;
             hud.DialogLevelUeberspringen = dialog;
@@ -285,8 +288,8 @@ public static class Hud
             // Below the HUD's counters, so the gems stay in view while shopping.
             var (dialog, panel) = Dialog(dialogs, "DialogShop", new(900, 520), new(0, 40));
             hud.ShopContent = UiRect.Create(panel, "Content").SetStretch(40, 40, 40, 40).Transform;
-            // Still without a listener: DoSetCloseShop.
-            RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-12, 12), 96, UiAnchor.TopRight);
+            var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-12, 12), 96, UiAnchor.TopRight);
+            if (logic is not null) close.OnClick.AddListener(logic.DoSetCloseShop);
 
             menu.DialogShop = dialog;
             hud.DialogShop = dialog;
@@ -298,10 +301,14 @@ public static class Hud
             var title = Title(panel, "PauseTitel", 60);
             title.Text = "Pause";
             Picture(panel, "Kopf", "zorka/head_icon", UiAnchor.Center, new(0, -10), new(130, 130));
-            // Still without listeners: leave (DoSetZurueckZurLevelAuswahlFromPause) and restart
-            // (ContinueDoSetLevelNeustartFromPause), which ask first because they cost a continue.
-            RoundButton(panel, "BtVerlassen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconHome, new(-180, -6), 110);
-            RoundButton(panel, "BtNeustart", HudArt.ButtonOrange, HudArt.ButtonOrangePressed, HudArt.IconRestart, new(0, -6), 110);
+            // Leave and restart ask first: they cost a continue. Leaving always leads to the main menu.
+            var leave = RoundButton(panel, "BtVerlassen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconHome, new(-180, -6), 110);
+            var restart = RoundButton(panel, "BtNeustart", HudArt.ButtonOrange, HudArt.ButtonOrangePressed, HudArt.IconRestart, new(0, -6), 110);
+            if (logic is not null)
+            {
+                leave.OnClick.AddListener(logic.DoSetZurueckZurLevelAuswahlFromPause, Const.LEVEL_ID_START);
+                restart.OnClick.AddListener(logic.ContinueDoSetLevelNeustartFromPause);
+            }
             var resume = RoundButton(panel, "BtWeiter", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconPlay, new(180, -6), 130);
             if (logic is not null) resume.OnClick.AddListener(logic.DoSetPause);
 
@@ -314,16 +321,21 @@ public static class Hud
             var (restartDialog, restartPanel) = Dialog(dialogs, "DialogBistDuSicherNeustartContinue", new(640, 330));
             Badge(restartPanel, HudArt.ButtonOrange, HudArt.IconRestart);
             var restartText = Message(restartPanel, "Tx_BistDuSicher_Continue_Retry_Message", new(0, -18), new(560, 150), 34);
-            // The confirmations' buttons are still without listeners: DialogButtonBistDuWirklichSicherContinue…
-            // (Neustart / Verlassen, OKButton / AbbrechenButton).
-            RoundButton(restartPanel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
-            RoundButton(restartPanel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
+            var restartCancel = RoundButton(restartPanel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
+            var restartOk = RoundButton(restartPanel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
 
             var (leaveDialog, leavePanel) = Dialog(dialogs, "DialogBistDuSicherVerlassenContinue", new(640, 330));
             Badge(leavePanel, HudArt.ButtonRed, HudArt.IconHome);
             var leaveText = Message(leavePanel, "Tx_BistDuSicher_Continue_Verlassen_Message", new(0, -18), new(560, 150), 34);
-            RoundButton(leavePanel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
-            RoundButton(leavePanel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
+            var leaveCancel = RoundButton(leavePanel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
+            var leaveOk = RoundButton(leavePanel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
+            if (logic is not null)
+            {
+                restartCancel.OnClick.AddListener(logic.DialogButtonBistDuWirklichSicherContinueNeustartAbbrechenButton);
+                restartOk.OnClick.AddListener(logic.DialogButtonBistDuWirklichSicherContinueNeustartOKButton);
+                leaveCancel.OnClick.AddListener(logic.DialogButtonBistDuWirklichSicherContinueVerlassenAbbrechenButton);
+                leaveOk.OnClick.AddListener(logic.DialogButtonBistDuWirklichSicherContinueVerlassenOKButton);
+            }
 
             menu.DialogBistDuSicherNeustartContinue = restartDialog;
             menu.DialogBistDuSicherVerlassenContinue = leaveDialog;
@@ -346,12 +358,22 @@ public static class Hud
             zzz.Align = TextAlign.Left;
             var message = Message(panel, "Tx_ZorkaErschoepftMessage", new(80, -4), new(440, 170), 32);
 
-            // Still without listeners: the shop's ContinueZorkaErschoepftButtonClicked(false) (close) and
-            // ContinueZorkaErschoepftDiamantenkauft (all continues back for gems).
-            RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-150, -6), 110);
+            // The continues left and the time to the next one, kept current while the dialog shows.
+            var timer = Plate(panel, "ContinueTimer", UiAnchor.Center, new(80, 114), new(250, 54));
+            Picture(timer.Transform, "Kopf", "zorka/head_icon", UiAnchor.Left, new(30, 0), new(44, 44));
+            var time = Number(timer.Transform, "Tx_ContinuesTime", "", UiAnchor.Left, new(60 + 85, 2), new(170, 48), 36, TextAlign.Left);
+            dialog.AddComponent(new BerechneContinues { TimerAnzeigen = true, Timer = timer.GameObject, txContinuesTime = time });
+
+            var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-150, -6), 110);
             var buy = Box(panel, "BtKristalleKaufen", UiAnchor.Bottom, new(110, -6), new(240, 80));
             Image(buy, WideButton);
-            buy.GameObject.AddComponent<UiButton>().PressedSprite = WideButtonPressed;
+            var buyButton = buy.GameObject.AddComponent<UiButton>();
+            buyButton.PressedSprite = WideButtonPressed;
+            if (shop is not null)
+            {
+                close.OnClick.AddListener(shop.ContinueZorkaErschoepftButtonClicked, false);
+                buyButton.OnClick.AddListener(shop.ContinueZorkaErschoepftDiamantenkauft);
+            }
             // The price as the scene's shop has it when the HUD is built.
             if (shop is not null)
             {

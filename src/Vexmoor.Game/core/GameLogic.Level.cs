@@ -481,18 +481,10 @@ public partial class GameLogic
     }
 
     /// <summary>
-    /// Continues left: the free continue slots of the save game. This counts the slots only; the save game's own
-    /// count (<c>getContinues</c>, which first gives back the continues whose time has come) replaces it once the
-    /// continue clock is in.
+    /// Continues left, as the save game's continue clock counts them (<c>getContinues</c>, which first gives back the
+    /// continues whose time has come); 0 without a save game.
     /// </summary>
-    private int ContinuesLeft()
-    {
-        if (saveGame is null) return 0;
-        var free = 0;
-        for (var slot = 1; slot <= Savegame.ContinueSlots; slot++)
-            if (!saveGame.getContinueSlotBelegt(slot)) free++;
-        return free;
-    }
+    private int ContinuesLeft() => saveGame?.getContinues() ?? 0;
 
     /// <summary>The click is heard before the scene goes: the load follows <see cref="Const.BUTTON_CLICK_PAUSE"/> later.</summary>
     private IEnumerator SzeneNachKlick(int sceneIndex)

@@ -38,7 +38,7 @@ internal sealed class LevelRig
     public const float Frame = 0.05f;
 
     public static readonly string[] Sounds =
-        ["ButtonClick", "HurryUp", "Skelett", "FinishDialog", "PlayerHit", "MainThemeNormal", "MainThemeMetal"];
+        ["ButtonClick", "HurryUp", "Skelett", "FinishDialog", "PlayerHit", "MainThemeNormal", "MainThemeMetal", "Coin", "Star"];
 
     private LevelRig(GameHost host, MemoryStore store, ScriptedInput input, RecordingAudioOutput audio)
     {
@@ -167,7 +167,11 @@ internal sealed class LevelRig
             DialogPause = Hidden(scene, "DialogPause"),
             DialogGameOver = Hidden(scene, "DialogGameOver"),
             DialogLevelKomplett = Hidden(scene, "DialogLevelKomplett"),
+            DialogLevelUeberspringen = Hidden(scene, "DialogLevelUeberspringen"),
+            DialogShop = Hidden(scene, "DialogShop"),
             ZorkaErschoepftDialog = Hidden(scene, "ZorkaErschoepft"),
+            DialogBistDuSicherNeustartContinue = Hidden(scene, "DialogBistDuSicherNeustartContinue"),
+            DialogBistDuSicherVerlassenContinue = Hidden(scene, "DialogBistDuSicherVerlassenContinue"),
             DialogBewerten = Hidden(scene, "DialogBewerten"),
             DialogTipp = Hidden(scene, "DialogTipp"),
             FreigeschaltetDialog = Hidden(scene, "Freigeschaltet"),
@@ -206,5 +210,14 @@ internal sealed class LevelRig
     {
         for (var slot = 1; slot <= Savegame.ContinueSlots; slot++)
             store.SetInt(Savegame.KeyFor(Const.SAVE_CONTINUES_ANZAHL_X, slot), slot <= Savegame.ContinueSlots - left ? 1 : 0);
+        // Spent continues need a return time, or the clock gives them all back; the test clock stands at 0.
+        store.SetString(Const.SAVE_CONTINUES_ZEIT,
+            left < Savegame.ContinueSlots ? Savegame.ContinueIntervallMs.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
     }
+
+    /// <summary>The device, whose clock the continue clock reads.</summary>
+    public TestDevice Device => (TestDevice)Host.Device;
+
+    /// <summary>Continues left as the save game counts them.</summary>
+    public int ContinuesLeft() => Save.getContinues();
 }

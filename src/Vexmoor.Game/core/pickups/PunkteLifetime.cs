@@ -1,0 +1,53 @@
+using System.Collections;
+using System.Numerics;
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Game;
+
+/// <summary>
+/// The expiry of a pickup left lying: from its <see cref="LEBENSDAUER"/>th second on it shrinks by
+/// <see cref="SCHRUMPF_SCHRITT"/> a frame (each frame starts a step that lands <see cref="SCHRUMPF_PAUSE"/> s later)
+/// and goes once it is <see cref="WEG_BEI"/> wide or less, so it is gone a dozen frames after it began to shrink.
+/// </summary>
+/// <remarks>
+/// The clock is scaled time. While the game stands (time scale 0) nothing happens at all: shrink steps started then
+/// would all land together on the first frame after the pause and make the pickup vanish at a stroke.
+/// </remarks>
+public sealed class PunkteLifetime : Component
+{
+    /// <summary>Seconds a pickup lies before it starts to shrink.</summary>
+    public const float LEBENSDAUER = 7f;
+
+    /// <summary>Delay of each shrink step.</summary>
+    public const float SCHRUMPF_PAUSE = 0.02f;
+
+    /// <summary>What each shrink step takes off the local scale, in x and in y.</summary>
+    public const float SCHRUMPF_SCHRITT = 0.07f;
+
+    /// <summary>The pickup goes once its local x scale is this or less.</summary>
+    public const float WEG_BEI = 0.1f;
+
+    /// <summary>Seconds since creation (scaled).</summary>
+    public float time;
+
+    /// <summary>The pickup is vanishing.</summary>
+    public bool verschwindet;
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        time += dt;
+        if (time > LEBENSDAUER) verschwindet = true;
+        else if (!verschwindet) return;
+
+        StartCoroutine(Schrumpfen());
+        if (Transform.LocalScale.X <= WEG_BEI) Destroy(GameObject);
+    }
+
+    private IEnumerator Schrumpfen()
+    {
+        yield return new WaitForSeconds(SCHRUMPF_PAUSE);
+        Transform.LocalScale -= new Vector2(SCHRUMPF_SCHRITT, SCHRUMPF_SCHRITT);
+    }
+}
