@@ -31,6 +31,9 @@ namespace Vexmoor.Content.Art;
 /// <item>Effects, pointing right: "fx/beam_start", "fx/beam_middle" (stretches or tiles sideways),
 ///   "fx/beam_end" (0.5 × 0.5 each, pivot on the beam's axis), "fx/line_beam" (1 × 0.25 texture that tiles sideways,
 ///   for line-drawn beams with a scrolling texture), "fx/pixel" (one white pixel, 1 pixel per unit).</item>
+/// <item>Enemies and the buddy (<see cref="EnemySprites"/>): "enemy/&lt;kind&gt;/body|angry|hit|dead|foot|bubble_green|bubble_red",
+///   "enemy/helmet"; the skeleton (<see cref="SkeletonSprites"/>): "skeleton/body|angry|hit|dead|bubble_green|bubble_red";
+///   the hit words (<see cref="HitWordSprites"/>): "hitword/slash|whoosh|pow|kawoom|zap".</item>
 /// </list>
 /// </summary>
 public static class SpriteCatalog
@@ -131,11 +134,17 @@ public static class SpriteCatalog
     {
         var list = new List<SpriteDef>();
         list.AddRange(ZorkaSprites.All());
+        list.AddRange(MechSprites.All());
         list.AddRange(TileSprites.All());
         list.AddRange(SkySprites.All());
         list.AddRange(UiSprites.All());
         list.AddRange(HudArt.All());
         list.AddRange(FxSprites.All());
+        list.AddRange(PickupSprites.All());
+        list.AddRange(WeaponSprites.All());
+        list.AddRange(EnemySprites.All());
+        list.AddRange(SkeletonSprites.All());
+        list.AddRange(HitWordSprites.All());
 
         var byName = new Dictionary<string, SpriteDef>(StringComparer.Ordinal);
         foreach (var def in list)

@@ -22,6 +22,31 @@ public static class LevelGeometry
     /// <summary>The symbols this builder understands.</summary>
     public const string Symbols = ".#=WSP";
 
+    /// <summary>
+    /// State points: invisible zones that offer a walker entering them its next moves (see
+    /// <see cref="StatePoint"/>). The upper-case ones act on patrolling walkers only, the others on the rest.
+    /// </summary>
+    public const string StatePointSymbols = "^/~|*<>UFMTR";
+
+    /// <summary>What a state point symbol offers: jump up, jump forward, walk on, turn; from which side it acts;
+    /// whether it is for patrollers.</summary>
+    public static (bool JumpUp, bool JumpForward, bool MoveForward, bool Turn, EnemyStatePointController.ConfigSide From, bool Patrol) StatePoint(char symbol) => symbol switch
+    {
+        '^' => (true, false, false, false, EnemyStatePointController.ConfigSide.ALWAYS, false),
+        '/' => (false, true, false, false, EnemyStatePointController.ConfigSide.ALWAYS, false),
+        '~' => (false, false, true, false, EnemyStatePointController.ConfigSide.ALWAYS, false),
+        '|' => (false, false, false, true, EnemyStatePointController.ConfigSide.ALWAYS, false),
+        '*' => (true, true, true, false, EnemyStatePointController.ConfigSide.ALWAYS, false),
+        '>' => (false, true, false, false, EnemyStatePointController.ConfigSide.LEFT, false),
+        '<' => (false, true, false, false, EnemyStatePointController.ConfigSide.RIGHT, false),
+        'U' => (true, false, false, false, EnemyStatePointController.ConfigSide.ALWAYS, true),
+        'F' => (false, true, false, false, EnemyStatePointController.ConfigSide.ALWAYS, true),
+        'M' => (false, false, true, false, EnemyStatePointController.ConfigSide.ALWAYS, true),
+        'T' => (false, false, false, true, EnemyStatePointController.ConfigSide.ALWAYS, true),
+        'R' => (true, true, true, false, EnemyStatePointController.ConfigSide.ALWAYS, true),
+        _ => throw new ArgumentOutOfRangeException(nameof(symbol), symbol, "not a state point symbol"),
+    };
+
     /// <summary>How far the field-edge zones reach into the playfield from x ±9.</summary>
     public const float EdgeDepth = 0.25f;
 
@@ -49,6 +74,33 @@ public static class LevelGeometry
         BuildWalls(scene, level, root.Transform, layers.NameToLayer(Const.WALL), sprites, look);
         BuildEdges(scene, level, root.Transform, layers.NameToLayer(Const.SEITE));
         BuildMarkers(scene, level);
+        BuildStatePoints(scene, level, root.Transform);
+    }
+
+    // One trigger zone per state point cell, as tall as the cell and narrower, so a walker passing through it is
+    // inside for a moment wherever its feet are.
+    private static void BuildStatePoints(Scene scene, LevelFile level, Transform parent)
+    {
+        foreach (var symbol in StatePointSymbols)
+        {
+            foreach (var (x, y) in level.Find(symbol))
+            {
+                var (up, forward, on, turn, from, patrol) = StatePoint(symbol);
+                var point = scene.CreateObject("EnemyStatePoint", parent);
+                point.Layer = CollisionTable.ZoneLayer;
+                point.Transform.Position = LevelFile.CellCentre(x, y);
+                point.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 1f), IsTrigger = true });
+                point.AddComponent(new EnemyStatePointController
+                {
+                    Jump_Up = up,
+                    Jump_Forward = forward,
+                    Move_Forward = on,
+                    Move_DirectionChange = turn,
+                    ComeFrom = from,
+                    Patrol = patrol,
+                });
+            }
+        }
     }
 
     private static void BuildGround(Scene scene, LevelFile level, Transform parent, int layer, SpriteLibrary sprites, string look)
@@ -97,7 +149,10 @@ public static class LevelGeometry
                 zone.Layer = layer;
                 zone.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, height), IsTrigger = true });
                 for (var i = 0; i < height; i++)
-                    Tile(scene, wall.Transform, sprites, $"tiles/{look}/ground", x, start + i, sortingOrder: -10);
+                {
+                    var top = i == height - 1 && level.Cell(x, start + i + 1) is not (Ground or Wall);
+                    Tile(scene, wall.Transform, sprites, $"tiles/{look}/{(top ? "ground_top" : "ground")}", x, start + i, sortingOrder: -10);
+                }
             }
         }
     }
@@ -147,6 +202,7 @@ public static class LevelGeometry
             links.Transform.Position = new Vector2(LevelFile.Left + x + 0.5f, floor);
             var rechts = scene.CreateObject("Rechts", range.Transform);
             rechts.Transform.Position = new Vector2(LevelFile.Left + x + length - 0.5f, floor);
+            range.AddComponent(new PunkteRange { Links = links.Transform, Rechts = rechts.Transform });
         }
     }
 

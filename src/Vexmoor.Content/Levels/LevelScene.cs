@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Vexmoor.Content.Templates;
@@ -18,8 +19,9 @@ public sealed class LevelFileMissingException : Exception
 
 /// <summary>
 /// Builds the scene of level N (scene index N) from its level file: the sound object, the controller object
-/// (tag "GameController") with the level controller and its companions, the HUD with its dialogs, the camera with the
-/// season's sky, and the grid's ground, walls, field edges, start point and point ranges.
+/// (tag "GameController") with the level controller and its companions, the HUD with its dialogs (the level-complete
+/// dialog with its star presenter), the camera with the season's sky, the grid's ground, walls, field edges, start
+/// point and point ranges, and, when the file lists <see cref="RandomPointsKey"/>, the random point dropper.
 /// </summary>
 public static class LevelScene
 {
@@ -27,7 +29,7 @@ public static class LevelScene
     public const int LastLevel = 60;
 
     /// <summary>Every symbol a level grid may hold (enemy letters come from its enemy list).</summary>
-    public const string Symbols = LevelGeometry.Symbols;
+    public const string Symbols = LevelGeometry.Symbols + LevelGeometry.StatePointSymbols;
 
     public static string FileName(int level) => $"level{level:00}.txt";
 
@@ -62,7 +64,7 @@ public static class LevelScene
     public static void Build(Scene scene, LevelFile level)
     {
         var host = scene.Host;
-        if (host.Layers.NameToLayer(Const.PLAYER) < 0) Const.RegisterLayers(host.Layers);
+        CollisionTable.Apply(host.Layers);
         var number = level.Int("level");
         if (number is < FirstLevel or > LastLevel)
             throw level.Fault(0, $"a level number is {FirstLevel} to {LastLevel}, not {number}");
@@ -70,6 +72,7 @@ public static class LevelScene
         var cameraHeight = level.Float("camera-height", 1f);
         if (cameraHeight < 1f) throw level.Fault(0, "'camera-height' is 1 or more (the camera's lowest place)");
 
+        scene.Physics.Gravity = PlayerController.WorldGravity;
         AudioObjects.Create(scene);
 
         // Order matters: each component finds the ones before it when it wakes; the level controller wakes last.
@@ -87,13 +90,100 @@ public static class LevelScene
             AktuellerLevel = number,
             HURRY_UP_TIME = level.Int("hurry-up", 27),
             SKELETON_TIME = level.Int("skeleton", 38),
-            Zorka = StandInPlayer.Create(host),
+            Zorka = PlayerTemplates.CreateZorka(host),
+            MechWarrior = PlayerTemplates.CreateMech(host),
         };
         controller.AddComponent(logic);
-        Hud.Create(scene, controller);
+        var hud = Hud.Create(scene, controller);
+        logic.sterneController = BuildStarPresenter(hud);
 
         LevelGeometry.Build(scene, level, season);
+        BuildRandomPoints(scene, level);
+        BuildEnemies(scene, level, controller.GetComponent<CheckLevelFinished>()!, logic);
         BuildCamera(scene, level, season, cameraHeight);
+    }
+
+    // ------------------------------------------------------------------ enemies and the skeleton
+
+    /// <summary>The flags an "enemy x:" line may give: patrol, follow (the player from the start), left (faces left
+    /// at the start), through-walls (jumps up through platforms).</summary>
+    public static readonly IReadOnlyList<string> EnemyFlags = ["patrol", "follow", "left", "through-walls"];
+
+    // Every enemy of the enemy list, copied from its template onto each cell of its letter, standing on the cell's
+    // floor; the skeleton and its corner markers; the level-finish count from the enemies placed (buddies do not count).
+    private static void BuildEnemies(Scene scene, LevelFile level, CheckLevelFinished counter, GameLogic logic)
+    {
+        var counted = 0;
+        foreach (var entry in level.Enemies.Values.OrderBy(e => e.Line))
+        {
+            if (!EnemyTemplates.Exists(entry.Template))
+                throw level.Fault(entry.Line, $"there is no enemy template '{entry.Template}' (known: {string.Join(", ", EnemyTemplates.Names)})");
+            foreach (var flag in entry.Flags)
+            {
+                if (!EnemyFlags.Contains(flag.Key) || flag.Value.Length > 0)
+                    throw level.Fault(entry.Line, $"unknown enemy flag '{flag.Key}{(flag.Value.Length > 0 ? "=" + flag.Value : "")}' (known: {string.Join(", ", EnemyFlags)})");
+            }
+            var template = EnemyTemplates.Create(scene.Host, entry.Template);
+            template.SetActive(false); // copies wake with the scene, after it is built
+            foreach (var (x, y) in level.Find(entry.Symbol))
+            {
+                var enemy = scene.Host.Instantiate(template);
+                var box = enemy.GetComponent<Vexmoor.Platform.Physics.BoxCollider2D>()!;
+                enemy.Transform.Position = new Vector2(LevelFile.CellCentre(x, y).X, LevelFile.CellCorner(x, y).Y + box.Size.Y / 2 + 0.02f);
+                var move = enemy.GetComponent<EnemyMoveAutoScript>()!;
+                move.Patrol = entry.Has("patrol");
+                move.PlayerFollowing = entry.Has("follow");
+                move.JumpThroughWalls = entry.Has("through-walls");
+                if (entry.Has("left"))
+                {
+                    enemy.Transform.LocalScale = new Vector2(-1f, 1f);
+                    move.facingRight = false;
+                }
+                enemy.SetActive(true);
+                if (EnemyTemplates.Counts(entry.Template)) counted++;
+            }
+        }
+        counter.AnzahlEnemies = counted;
+        logic.Skeleton = EnemyTemplates.PlaceSkeleton(scene, level.Top);
+    }
+
+    /// <summary>The sprite a star of the level-complete dialog gets when it is filled.</summary>
+    public const string FilledStar = "ui/star";
+
+    /// <summary>The level value that sets the random dropper's pickups: the points of each, "100 100 250".</summary>
+    public const string RandomPointsKey = "random-points";
+
+    // The star presenter sits on the level-complete dialog and wakes when the dialog opens.
+    private static SterneController BuildStarPresenter(HudElements hud) =>
+        hud.DialogLevelKomplett.AddComponent(new SterneController
+        {
+            Stern1 = hud.Sterne[0],
+            Stern2 = hud.Sterne[1],
+            Stern3 = hud.Sterne[2],
+            Stern = FilledStar,
+        });
+
+    // "random-points: 100 100 250": a dropper that drops one pickup of each of these worths, in random order, on the
+    // grid's point strips.
+    private static void BuildRandomPoints(Scene scene, LevelFile level)
+    {
+        if (!level.Has(RandomPointsKey)) return;
+        var value = level.Values.First(v => v.Key == RandomPointsKey);
+        var worths = new List<int>();
+        foreach (var word in value.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var worth) || worth <= 0)
+                throw level.Fault(value.Line, $"'{RandomPointsKey}' lists the points of each pickup as whole numbers above 0, not '{word}'");
+            worths.Add(worth);
+        }
+        if (!level.Find(LevelGeometry.PointRange).Any())
+            throw level.Fault(value.Line, $"'{RandomPointsKey}' needs a point strip 'P' in the grid to drop the pickups on");
+
+        var dropper = scene.CreateObject("PunkteRandomController");
+        dropper.AddComponent(new PunkteRandomController
+        {
+            ListPunkte = worths.Select(worth => (GameObject?)Pickups.Punkte(scene.Host, worth)).ToList(),
+        });
     }
 
     private static void BuildCamera(Scene scene, LevelFile level, Zeit.Zeiten season, float levelHeight)
@@ -102,6 +192,7 @@ public static class LevelScene
         var cam = scene.CreateObject("Main Camera");
         cam.Transform.Position = new Vector2(0, Math.Clamp(start.Y - 4f, 1f, levelHeight));
         cam.AddComponent(new Camera { BackgroundColor = Color4.FromHex("#9fd4f0") });
+        cam.AddComponent(new CameraFollow { levelHeight = levelHeight });
         var sky = scene.CreateObject("Sky", cam.Transform);
         sky.Transform.LocalZ = 50;
         var sprites = SpriteLibrary.For(scene.Host);

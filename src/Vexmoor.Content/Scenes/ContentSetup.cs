@@ -23,7 +23,7 @@ public static class ContentSetup
             host.Services.Set(library);
         }
         RegisterSprites(library);
-        if (host.Layers.NameToLayer(Game.Const.PLAYER) < 0) Game.Const.RegisterLayers(host.Layers);
+        Levels.CollisionTable.Apply(host.Layers);
         Templates.AudioObjects.ClipsOf(host);
         RegisterScenes(host);
     }
@@ -48,5 +48,9 @@ public static class ContentSetup
             host.RegisterScene(level, $"Level {level}", Levels.LevelScene.Builder(level));
         host.RegisterScene(TestScene.Index, TestScene.Name, TestScene.Build);
         host.RegisterScene(HudProbeScene.Index, HudProbeScene.Name, HudProbeScene.Build);
+        host.RegisterScene(ScoringProbeScene.Index, ScoringProbeScene.Name, ScoringProbeScene.Build);
+        host.RegisterScene(LivesProbeScene.Index, LivesProbeScene.Name, LivesProbeScene.Build);
+        PlayerProbeScene.Register(host);
+        host.RegisterScene(EnemyProbeScene.Index, EnemyProbeScene.Name, EnemyProbeScene.Build);
     }
 }

@@ -95,7 +95,7 @@ public static class Pickups
     private static GameObject Root(GameHost host, string name, string sprite, bool spin, Color4 glow)
     {
         var sprites = SpriteLibrary.For(host);
-        var root = new GameObject(name);
+        var root = new GameObject(name) { Layer = Levels.CollisionTable.ZoneLayer };
         root.AddComponent(new CircleCollider2D { Radius = Radius, IsTrigger = true });
         var halo = Part(root.Transform, "Glow", Vector2.Zero, sprites, "pickup/glow", PickupOrder - 1);
         halo.Color = glow;

@@ -259,7 +259,7 @@ public static class PlayerCombat
         /// <summary>A shot's body: kinematic, moved by its logic, with a trigger box.</summary>
         private static GameObject Shot(string name, Vector2 boxCentre, Vector2 boxSize)
         {
-            var o = new GameObject(name);
+            var o = new GameObject(name) { Layer = Levels.CollisionTable.ShotLayer };
             o.AddComponent(new Rigidbody2D { IsKinematic = true });
             o.AddComponent(new BoxCollider2D { Offset = boxCentre, Size = boxSize, IsTrigger = true });
             return o;

@@ -131,7 +131,7 @@ public class PickupsTests
         Assert.False(points.IsDestroyed);
 
         Toucher(host, new Vector2(-4f, -2.5f), Const.PLAYER, GameObject.Untagged);
-        Toucher(host, new Vector2(4f, -2.5f), "Default", Const.PLAYER);
+        Toucher(host, new Vector2(4f, -2.5f), Const.ENEMY, Const.PLAYER); // any layer that meets pickups: lives go by tag
         host.Step(Frame);
 
         Assert.True(points.IsDestroyed);

@@ -1,0 +1,77 @@
+using Vexmoor.Content.Levels;
+using Vexmoor.Game;
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Content.Scenes;
+
+/// <summary>
+/// A look at the enemies ("Enemy-Probe", scene <see cref="Index"/>): the walkers of level 2 (Zorka on a platform of her
+/// own) with every kind of
+/// walker and a buddy, the hurry-up at 3 s and the skeleton at 5 s, and an unseen hitter that, from 2 s on, hits the
+/// walkers one after the other every <see cref="ProbeHitter.Pause"/> seconds with each weapon in turn, so the hit
+/// words, the hit, angry and dead looks and the death flights can be watched. It reads the save game but never
+/// writes it.
+/// </summary>
+public static class EnemyProbeScene
+{
+    public const int Index = 121;
+    public const string Name = "Enemy-Probe";
+
+    public const string Grid = """
+        // The enemy probe: level 2's layout with one of every walker; Zorka drops onto the left platform, which no
+        // state point leads to, so the skeleton is what comes for her.
+        level: 2
+        name: Enemy-Probe
+        season: FRUEHLING
+        hurry-up: 3
+        skeleton: 5
+        enemy a: bratwurst
+        enemy b: bratwurst_helm patrol
+        enemy c: cheeseburger left
+        enemy d: steak
+        enemy e: chicken left
+        enemy f: buddy
+        grid:
+        ..................
+        .S................
+        ..................
+        .....T.b....T.....
+        .....========.....
+        ..................
+        ..............<...
+        ====..........====
+        PPPPaP.d*Pc>fePPPP
+        ##################
+        """;
+
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        LevelScene.Build(scene, LevelParser.Parse("enemy-probe", Grid, LevelScene.Symbols));
+        scene.CreateObject("ProbeHitter").AddComponent<ProbeHitter>();
+    }
+}
+
+/// <summary>Hits the level's walkers in turn with each weapon, once the opening is over (or after 2 s).</summary>
+public sealed class ProbeHitter : Component
+{
+    public float Pause = 0.9f;
+    public float Delay = 2f;
+
+    [NotCopied] private float next;
+    [NotCopied] private int turn;
+
+    protected override void Update()
+    {
+        next += Time.DeltaTime;
+        if (next < Delay + Pause) return;
+        next = Delay;
+        var walkers = Scene.FindObjectsOfType<EnemyMoveAutoScript>().Where(w => !w.Die && !w.IsABuddy && w.IsActiveAndEnabled).ToList();
+        if (walkers.Count == 0) return;
+        var logic = FindWithTag(Const.GAMECONTROLLER)?.GetComponent<GameLogic>();
+        GameLogic.WAFFEN[] weapons = [GameLogic.WAFFEN.SCHWERT, GameLogic.WAFFEN.BOGEN, GameLogic.WAFFEN.GEWEHR, GameLogic.WAFFEN.BAZOOKA, GameLogic.WAFFEN.MECHWARRIOR];
+        if (logic is not null) logic.aktuelleWaffe = weapons[turn % weapons.Length];
+        walkers[turn % walkers.Count].GameObject.SendMessage(Const.APPLY_DAMAGE, 1);
+        turn++;
+    }
+}

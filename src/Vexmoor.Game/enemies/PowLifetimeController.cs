@@ -1,0 +1,43 @@
+using System.Collections;
+using System.Numerics;
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Game;
+
+/// <summary>
+/// The short life of a hit word: it comes to the front, stands for <see cref="STAND_TIME"/> seconds, then shrinks
+/// by <see cref="SHRINK_STEP"/> a frame (each step landing <see cref="SHRINK_DELAY"/> s after it is started) and is
+/// destroyed once its horizontal scale is <see cref="GONE_SCALE"/> or less. Its clock and its shrink steps run in
+/// scaled time, so a paused game holds the word.
+/// </summary>
+public sealed class PowLifetimeController : Component
+{
+    public const float STAND_TIME = 0.7f;
+    public const float SHRINK_DELAY = 0.02f;
+    public const float SHRINK_STEP = 0.07f;
+    public const float GONE_SCALE = 0.1f;
+
+    /// <summary>Seconds the word has been alive.</summary>
+    public float time;
+
+    /// <summary>The word is shrinking.</summary>
+    public bool verschwindet;
+
+    protected override void Awake() => Transform.LocalZ = -1f;
+
+    protected override void Update()
+    {
+        time += Time.DeltaTime;
+        if (time > STAND_TIME) verschwindet = true;
+        if (!verschwindet) return;
+
+        StartCoroutine(Shrink());
+        if (Transform.LocalScale.X <= GONE_SCALE) Destroy(GameObject);
+    }
+
+    private IEnumerator Shrink()
+    {
+        yield return new WaitForSeconds(SHRINK_DELAY);
+        Transform.LocalScale -= new Vector2(SHRINK_STEP, SHRINK_STEP);
+    }
+}
