@@ -219,6 +219,7 @@ public static class Hud
             var back = RoundButton(panel, "BtLevelAuswahl", RoundBlue, RoundBluePressed, HudArt.IconLevels, new(-190, -6), 110);
             var restart = RoundButton(panel, "BtNeustart", HudArt.ButtonOrange, HudArt.ButtonOrangePressed, HudArt.IconRestart, new(0, -6), 110);
             var next = RoundButton(panel, "BtNaechsterLevel", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconNext, new(190, -6), 130);
+            next.IsDefault = true;
             if (logic is not null)
             {
                 back.OnClick.AddListener(logic.DoSetZurueckZurLevelAuswahlFromFinish, LevelSelectionOf(logic.AktuellerLevel));
@@ -256,6 +257,7 @@ public static class Hud
             var skip = RoundButton(panel, "BtLevelUeberspringen", HudArt.ButtonOrange, HudArt.ButtonOrangePressed, HudArt.IconSkip, new(0, -6), 110);
             if (logic is not null) skip.OnClick.AddListener(logic.DoSetLevelUeberspringenDialogOpen);
             var restart = RoundButton(panel, "BtNeustart", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconRestart, new(180, -6), 130);
+            restart.IsDefault = true;
             if (logic is not null)
                 back.OnClick.AddListener(logic.DoSetZurueckZurLevelAuswahlFromGameOver, LevelSelectionOf(logic.AktuellerLevel));
             if (logic is not null) restart.OnClick.AddListener(logic.DoSetLevelNeustartAfterGameOver);
@@ -272,6 +274,7 @@ public static class Hud
             Price(panel, "Preis", LevelSkipPrice, new(0, 16));
             var cancel = RoundButton(panel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
             var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
+            ok.IsDefault = true;
             if (logic is not null)
             {
                 cancel.OnClick.AddListener(logic.DoSetLevelUeberspringenDialogAbbrechenClicked);
@@ -289,6 +292,7 @@ public static class Hud
             var (dialog, panel) = Dialog(dialogs, "DialogShop", new(900, 520), new(0, 40));
             hud.ShopContent = UiRect.Create(panel, "Content").SetStretch(40, 40, 40, 40).Transform;
             var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-12, 12), 96, UiAnchor.TopRight);
+            close.IsDefault = true;
             if (logic is not null) close.OnClick.AddListener(logic.DoSetCloseShop);
 
             menu.DialogShop = dialog;
@@ -310,6 +314,7 @@ public static class Hud
                 restart.OnClick.AddListener(logic.ContinueDoSetLevelNeustartFromPause);
             }
             var resume = RoundButton(panel, "BtWeiter", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconPlay, new(180, -6), 130);
+            resume.IsDefault = true;
             if (logic is not null) resume.OnClick.AddListener(logic.DoSetPause);
 
             menu.DialogPause = dialog;
@@ -329,6 +334,8 @@ public static class Hud
             var leaveText = Message(leavePanel, "Tx_BistDuSicher_Continue_Verlassen_Message", new(0, -18), new(560, 150), 34);
             var leaveCancel = RoundButton(leavePanel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
             var leaveOk = RoundButton(leavePanel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
+            restartOk.IsDefault = true;
+            leaveOk.IsDefault = true;
             if (logic is not null)
             {
                 restartCancel.OnClick.AddListener(logic.DialogButtonBistDuWirklichSicherContinueNeustartAbbrechenButton);
@@ -365,6 +372,7 @@ public static class Hud
             dialog.AddComponent(new BerechneContinues { TimerAnzeigen = true, Timer = timer.GameObject, txContinuesTime = time });
 
             var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-150, -6), 110);
+            close.IsDefault = true; // closing spends nothing
             var buy = Box(panel, "BtKristalleKaufen", UiAnchor.Bottom, new(110, -6), new(240, 80));
             Image(buy, WideButton);
             var buyButton = buy.GameObject.AddComponent<UiButton>();
@@ -397,6 +405,7 @@ public static class Hud
             hud.FreigeschaltetContent = UiRect.Create(panel, "Content").SetStretch(40, 40, 40, 80).Transform;
             // Without a way out this dialog would sit on the level-complete dialog's buttons.
             var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(0, -6), 120);
+            ok.IsDefault = true;
             ok.OnClick.AddListener(menu.ShowFreigeschaltetDialog, false);
 
             menu.FreigeschaltetDialog = dialog;
@@ -422,6 +431,7 @@ public static class Hud
             }
 
             var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(0, 0), 90, UiAnchor.TopRight);
+            close.IsDefault = true;
             var closer = dialog.AddComponent<RatingDialogCloser>();
             if (logic is not null)
             {
@@ -457,6 +467,7 @@ public static class Hud
             var title = Title(panel, "Tx_TippDialogTitle", 48, top: 64);
             var text = Message(panel, "Tx_TippDialogText", new(0, 18), new(600, 190), 32);
             var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(0, -6), 120);
+            ok.IsDefault = true;
             if (logic is not null) ok.OnClick.AddListener(logic.DoSetTippDialogClose);
 
             menu.DialogTipp = dialog;

@@ -23,6 +23,8 @@ public sealed class DesktopInput : IInput
     private bool previousBack;
     private GameButtons down;
     private GameButtons up;
+    private GameButtons swallowed;
+    private bool swallowNext;
 
     public DesktopInput(IRawInputSource source) => this.source = source ?? throw new ArgumentNullException(nameof(source));
 
@@ -31,12 +33,20 @@ public sealed class DesktopInput : IInput
 
     public bool BackKeyDown { get; private set; }
 
+    /// <summary>From the next frame on, the game's buttons held then read as not held until they are let go: keys
+    /// that worked a dialog (Space, the pad's A) do not also jump once it closes. The back key is not affected.</summary>
+    public void SwallowHeld() => swallowNext = true;
+
     public void BeginFrame()
     {
         source.Poll();
         previous = frame.Held;
         previousBack = frame.Back;
         frame = InputMap.Read(source);
+        swallowed &= frame.Held;
+        if (swallowNext) swallowed = frame.Held;
+        swallowNext = false;
+        frame = frame with { Held = frame.Held & ~swallowed };
         down = frame.Held & ~previous;
         up = previous & ~frame.Held;
         BackKeyDown = frame.Back && !previousBack;

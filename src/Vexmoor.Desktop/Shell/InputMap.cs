@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vexmoor.Platform.UI;
 
 namespace Vexmoor.Desktop.Shell;
 
@@ -45,6 +46,9 @@ public readonly record struct InputFrame(float Horizontal, float Vertical, GameB
 /// <item>"joystick 1 button 0..3": the pad's face buttons, 0 = bottom (A), 1 = right (B), 2 = left (X),
 /// 3 = top (Y); K and L reach 2 and 3 from the keyboard (water cannon, ceiling jump).</item>
 /// <item>The back key: Escape, or the pad's back/select button.</item>
+/// <item>Navigating an open dialog (<see cref="ReadNavigation"/>): arrows and WASD, the D-pad and the left stick
+/// for the directions; Enter, keypad Enter, Space and the pad's bottom face button (A) to confirm. Enter with Alt
+/// held is the fullscreen toggle, not a confirm.</item>
 /// </list>
 /// </remarks>
 public static class InputMap
@@ -121,6 +125,32 @@ public static class InputMap
             s.IsKeyDown(KeyboardKey.Escape) || padBack);
     }
 
+    private static readonly KeyboardKey[] ConfirmKeys = [KeyboardKey.Enter, KeyboardKey.KpEnter];
+
+    /// <summary>The navigation commands held in a state (levels; <see cref="NavRepeat"/> turns them into presses).</summary>
+    public static NavCommands ReadNavigation(IRawInputState s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        var nav = NavCommands.None;
+        if (Any(s, UpKeys, except: KeyboardKey.Space)) nav |= NavCommands.Up;
+        if (Any(s, DownKeys)) nav |= NavCommands.Down;
+        if (Any(s, LeftKeys)) nav |= NavCommands.Left;
+        if (Any(s, RightKeys)) nav |= NavCommands.Right;
+        var alt = s.IsKeyDown(KeyboardKey.LeftAlt) || s.IsKeyDown(KeyboardKey.RightAlt);
+        if (s.IsKeyDown(KeyboardKey.Space) || (!alt && Any(s, ConfirmKeys))) nav |= NavCommands.Confirm;
+        if (s.HasPad)
+        {
+            var x = DeadZone(s.PadAxis(GamepadAxis.LeftX));
+            var y = DeadZone(s.PadAxis(GamepadAxis.LeftY)); // downwards positive, as pads report it
+            if (s.IsPadButtonDown(GamepadButton.LeftFaceUp) || y <= -StickPressThreshold) nav |= NavCommands.Up;
+            if (s.IsPadButtonDown(GamepadButton.LeftFaceDown) || y >= StickPressThreshold) nav |= NavCommands.Down;
+            if (s.IsPadButtonDown(GamepadButton.LeftFaceLeft) || x <= -StickPressThreshold) nav |= NavCommands.Left;
+            if (s.IsPadButtonDown(GamepadButton.LeftFaceRight) || x >= StickPressThreshold) nav |= NavCommands.Right;
+            if (s.IsPadButtonDown(GamepadButton.RightFaceDown)) nav |= NavCommands.Confirm;
+        }
+        return nav;
+    }
+
     /// <summary>0 inside the dead zone; outside it the rest of the travel is stretched back to 0..1.</summary>
     public static float DeadZone(float v)
     {
@@ -130,10 +160,59 @@ public static class InputMap
         return MathF.Sign(v) * MathF.Min(1f, (a - StickDeadZone) / (1f - StickDeadZone));
     }
 
-    private static bool Any(IRawInputState s, KeyboardKey[] keys)
+    private static bool Any(IRawInputState s, KeyboardKey[] keys, KeyboardKey except = KeyboardKey.Null)
     {
         foreach (var k in keys)
-            if (s.IsKeyDown(k)) return true;
+            if (k != except && s.IsKeyDown(k)) return true;
         return false;
+    }
+}
+
+/// <summary>
+/// Turns held navigation commands into presses: a command counts in the frame it goes down; a direction held on
+/// repeats after <see cref="RepeatDelay"/>, then every <see cref="RepeatInterval"/> seconds (Confirm never repeats).
+/// A command already held while navigation was inactive (running into a dialog, say) counts only after it is let go.
+/// </summary>
+public sealed class NavRepeat
+{
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.12f;
+
+    private const NavCommands Directions = NavCommands.Up | NavCommands.Down | NavCommands.Left | NavCommands.Right;
+
+    private NavCommands previous;
+    private NavCommands stale;
+    private float heldFor;
+    private float nextRepeat;
+
+    /// <summary>The presses of a frame, from the commands held in it, the frame's seconds and whether navigation is
+    /// active (while it is not, nothing is pressed).</summary>
+    public NavCommands Update(NavCommands held, float seconds, bool active)
+    {
+        var pressed = held & ~previous;
+        previous = held;
+        stale &= held;
+        if (!active)
+        {
+            stale = held;
+            heldFor = 0f;
+            return NavCommands.None;
+        }
+        var live = held & ~stale;
+        if ((pressed & Directions & live) != 0 || (live & Directions) == 0)
+        {
+            heldFor = 0f;
+            nextRepeat = RepeatDelay;
+        }
+        else
+        {
+            heldFor += seconds;
+            if (heldFor >= nextRepeat)
+            {
+                nextRepeat += RepeatInterval;
+                pressed |= live & Directions;
+            }
+        }
+        return pressed & live;
     }
 }

@@ -12,7 +12,8 @@ namespace Vexmoor.Desktop.Shell;
 
 /// <summary>
 /// The game in a window: 1280 × 720 by default, resizable, synchronised to the display; F11 or Alt+Enter toggles
-/// fullscreen. Each frame: input (keyboard, pads, the mouse as a pointer for the interface and the touch controls)
+/// fullscreen. Each frame: input (keyboard, pads, the mouse as a pointer for the interface and the touch controls;
+/// while a dialog is open the keys and pad also move between its buttons, see <see cref="UiNavigation"/>)
 /// → <see cref="GameHost.Step"/> with the real frame time (at most <see cref="MaxFrameSeconds"/>, so a stall does
 /// not make the game jump) → drawing → sound. Faults in components are logged and the game goes on.
 /// Losing the window's focus tells the scene (<c>OnApplicationFocus(false)</c>) and saves; regaining it tells the
@@ -58,7 +59,8 @@ public static class WindowRunner
         var host = session.Host;
         host.ErrorPolicy = ErrorPolicy.Log;
         var rawInput = new RaylibInputSource(log);
-        host.Input = new DesktopInput(rawInput);
+        var desktopInput = new DesktopInput(rawInput);
+        host.Input = desktopInput;
         var touch = TouchInput.Install(host);
 
         using var renderer = DesktopRenderer.Load(log);
@@ -73,6 +75,9 @@ public static class WindowRunner
             log.Log($"Window: scene {scene} '{host.Scene.Name}' loaded, {launch.ElapsedMilliseconds} ms after launch.");
 
             var focus = new FocusTracker();
+            var navRepeat = new NavRepeat();
+            var lastNavHeld = NavCommands.None;
+            var lastBackHeld = false;
             var frames = 0;
             var exitCode = 0;
             while (!Raylib.WindowShouldClose() && !session.Device.QuitRequested)
@@ -96,8 +101,28 @@ public static class WindowRunner
                         break;
                 }
 
-                var mouse = Raylib.GetMousePosition();
-                touch.Pointers.Track(MousePointerId, new Vector2(mouse.X, mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+                // Until the window has polled its events once the mouse reads (0, 0); that jump is not a player's
+                // move (it would hide the keyboard's focus ring at once).
+                if (frames > 0)
+                {
+                    var mouse = Raylib.GetMousePosition();
+                    touch.Pointers.Track(MousePointerId, new Vector2(mouse.X, mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+                }
+
+                // Keys and pad work an open dialog's buttons before the frame runs; during play they stay the game's.
+                var navHeld = InputMap.ReadNavigation(rawInput);
+                var backHeld = rawInput.IsKeyDown(KeyboardKey.Escape) || rawInput.IsPadButtonDown(GamepadButton.MiddleLeft);
+                if ((navHeld & ~lastNavHeld) != 0 || (backHeld && !lastBackHeld)) UiNavigation.ShowFocus(host.Scene, true);
+                lastNavHeld = navHeld;
+                lastBackHeld = backHeld;
+                var navActive = UiNavigation.IsActive(host.Scene, w, h);
+                var nav = navRepeat.Update(navHeld, frameSeconds, navActive);
+                if (navActive)
+                {
+                    UiNavigation.Step(host.Scene, w, h, nav);
+                    desktopInput.SwallowHeld();
+                }
+                else UiNavigation.Step(host.Scene, w, h, NavCommands.None);
 
                 host.Step(MathF.Min(frameSeconds, MaxFrameSeconds));
 

@@ -41,6 +41,10 @@ public sealed class UiButton : Component
 
     public UiEvent OnClick { get; set; } = new();
 
+    /// <summary>The button a dialog offers first to the keyboard and pad (its OK, resume or next button): it gets the
+    /// focus when the dialog opens (see <see cref="UiNavigation"/>).</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>True while a pointer that went down on the button is held over it.</summary>
     public bool IsPressed => pressedBy != NoPointer && pointerOver && Interactable && IsActiveAndEnabled;
 

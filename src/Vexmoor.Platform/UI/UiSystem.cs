@@ -14,7 +14,7 @@ namespace Vexmoor.Platform.UI;
 /// </summary>
 public static class UiSystem
 {
-    private enum Mode { Layout, Collect, Hit }
+    private enum Mode { Layout, Collect, Hit, Buttons }
 
     private struct Walk
     {
@@ -22,6 +22,7 @@ public static class UiSystem
         public List<UiDrawItem>? Into;
         public Vector2 Point;
         public GameObject? Hit;
+        public List<UiButton>? Buttons;
     }
 
     /// <summary>Computes <see cref="UiRect.ScreenRect"/> and <see cref="UiRect.Scale"/> of every active UI object.</summary>
@@ -32,12 +33,22 @@ public static class UiSystem
     }
 
     /// <summary>Lays out, then replaces the contents of <paramref name="into"/> with the interface's draw items, in
-    /// drawing order (later on top).</summary>
+    /// drawing order (later on top). The focus ring of keyboard and pad navigation (<see cref="UiNavigation"/>)
+    /// comes last, while it shows.</summary>
     public static void Collect(Scene scene, int screenWidth, int screenHeight, List<UiDrawItem> into)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         var w = new Walk { Mode = Mode.Collect, Into = into };
+        Run(scene, screenWidth, screenHeight, ref w);
+        UiNavigation.EmitRing(scene, screenWidth, screenHeight, into);
+    }
+
+    /// <summary>Lays out, then adds to <paramref name="into"/> the active, enabled, interactable buttons, in drawing
+    /// order (covered or not).</summary>
+    internal static void CollectButtons(Scene scene, int screenWidth, int screenHeight, List<UiButton> into)
+    {
+        var w = new Walk { Mode = Mode.Buttons, Buttons = into };
         Run(scene, screenWidth, screenHeight, ref w);
     }
 
@@ -78,6 +89,7 @@ public static class UiSystem
         var frame = scene.Host.Time.FrameCount;
         Layout(scene, screenWidth, screenHeight);
         for (var i = 0; i < reg.Touch.Count; i++) reg.Touch[i].BeginPointerFrame(frame);
+        UiNavigation.NotePointers(scene, pointers);
 
         // Buttons that can no longer be pressed let go of their pointer without a click.
         for (var i = reg.Pressed.Count - 1; i >= 0; i--)
@@ -138,7 +150,8 @@ public static class UiSystem
 
     // ------------------------------------------------------------------ internals
 
-    private static void Click(UiButton button)
+    /// <summary>Clicks a button as a release over it does: its listeners, under the host's error policy.</summary>
+    internal static void Click(UiButton button)
     {
         var host = button.GameObject.Scene?.Host;
         try { button.OnClick.Invoke(); }
@@ -269,6 +282,9 @@ public static class UiSystem
                     }
                     if (target) walk.Hit = go;
                 }
+                break;
+            case Mode.Buttons:
+                if (button is not null && button.Interactable) walk.Buttons!.Add(button);
                 break;
         }
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Vexmoor.Desktop.Shell;
+using Vexmoor.Platform.UI;
 
 namespace Vexmoor.Desktop.Tests.Shell;
 
@@ -230,5 +231,114 @@ public class DesktopInputTests
         Assert.Equal(-1, RaylibInputSource.FirstAvailable(_ => false));
         Assert.Equal(2, RaylibInputSource.FirstAvailable(slot => slot >= 2));
         Assert.Equal(-1, RaylibInputSource.FirstAvailable(slot => slot == 4));
+    }
+}
+
+public class NavigationMapTests
+{
+    public static TheoryData<KeyboardKey[], NavCommands> Keys => new()
+    {
+        { [KeyboardKey.Up], NavCommands.Up },
+        { [KeyboardKey.W], NavCommands.Up },
+        { [KeyboardKey.Down], NavCommands.Down },
+        { [KeyboardKey.S], NavCommands.Down },
+        { [KeyboardKey.Left], NavCommands.Left },
+        { [KeyboardKey.A], NavCommands.Left },
+        { [KeyboardKey.Right], NavCommands.Right },
+        { [KeyboardKey.D], NavCommands.Right },
+        { [KeyboardKey.Enter], NavCommands.Confirm },
+        { [KeyboardKey.KpEnter], NavCommands.Confirm },
+        { [KeyboardKey.Space], NavCommands.Confirm }, // a jump during play, never "up" in a dialog
+        { [KeyboardKey.LeftAlt, KeyboardKey.Enter], NavCommands.None }, // the fullscreen toggle
+        { [KeyboardKey.RightAlt, KeyboardKey.KpEnter], NavCommands.None },
+        { [KeyboardKey.Escape], NavCommands.None }, // stays the back key
+        { [KeyboardKey.J, KeyboardKey.K], NavCommands.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void Keys_to_commands(KeyboardKey[] keys, NavCommands expected) =>
+        Assert.Equal(expected, InputMap.ReadNavigation(new FakeInput().Press(keys)));
+
+    [Theory]
+    [InlineData(GamepadButton.LeftFaceUp, NavCommands.Up)]
+    [InlineData(GamepadButton.LeftFaceDown, NavCommands.Down)]
+    [InlineData(GamepadButton.LeftFaceLeft, NavCommands.Left)]
+    [InlineData(GamepadButton.LeftFaceRight, NavCommands.Right)]
+    [InlineData(GamepadButton.RightFaceDown, NavCommands.Confirm)]
+    [InlineData(GamepadButton.RightFaceRight, NavCommands.None)]
+    [InlineData(GamepadButton.MiddleLeft, NavCommands.None)]
+    public void Pad_buttons_to_commands(GamepadButton button, NavCommands expected) =>
+        Assert.Equal(expected, InputMap.ReadNavigation(new FakeInput().Pad(button)));
+
+    [Theory]
+    [InlineData(0f, -1f, NavCommands.Up)] // pads report y downwards
+    [InlineData(0f, 1f, NavCommands.Down)]
+    [InlineData(-0.9f, 0f, NavCommands.Left)]
+    [InlineData(0.9f, 0.1f, NavCommands.Right)]
+    [InlineData(0.45f, -0.45f, NavCommands.None)] // a nudge is not a step
+    public void The_stick_steps_only_when_pushed_well(float x, float y, NavCommands expected) =>
+        Assert.Equal(expected, InputMap.ReadNavigation(new FakeInput().Stick(x, y)));
+
+    [Fact]
+    public void A_held_command_is_one_press_and_directions_repeat_after_a_pause()
+    {
+        var repeat = new NavRepeat();
+        const float dt = 0.05f;
+        Assert.Equal(NavCommands.Right | NavCommands.Confirm, repeat.Update(NavCommands.Right | NavCommands.Confirm, dt, true));
+        var presses = 0;
+        var confirms = 0;
+        var seconds = 0f;
+        var firstRepeat = -1f;
+        while (seconds < 1f)
+        {
+            seconds += dt;
+            var c = repeat.Update(NavCommands.Right | NavCommands.Confirm, dt, true);
+            if ((c & NavCommands.Right) != 0) { presses++; if (firstRepeat < 0) firstRepeat = seconds; }
+            if ((c & NavCommands.Confirm) != 0) confirms++;
+        }
+        Assert.Equal(0, confirms);
+        Assert.InRange(firstRepeat, NavRepeat.RepeatDelay - dt, NavRepeat.RepeatDelay + dt);
+        // From the first repeat to 1 s, one press per interval.
+        Assert.InRange(presses, 4, 6);
+
+        // Let go and press again: at once.
+        Assert.Equal(NavCommands.None, repeat.Update(NavCommands.None, dt, true));
+        Assert.Equal(NavCommands.Right, repeat.Update(NavCommands.Right, dt, true));
+    }
+
+    [Fact]
+    public void A_key_held_from_play_into_a_dialog_counts_only_after_it_is_let_go()
+    {
+        var repeat = new NavRepeat();
+        Assert.Equal(NavCommands.None, repeat.Update(NavCommands.Right | NavCommands.Confirm, 0.05f, false));
+        for (var i = 0; i < 30; i++)
+            Assert.Equal(NavCommands.None, repeat.Update(NavCommands.Right | NavCommands.Confirm, 0.05f, true));
+        Assert.Equal(NavCommands.Left, repeat.Update(NavCommands.Right | NavCommands.Left, 0.05f, true));
+        repeat.Update(NavCommands.None, 0.05f, true);
+        Assert.Equal(NavCommands.Confirm, repeat.Update(NavCommands.Confirm, 0.05f, true));
+    }
+
+    [Fact]
+    public void Keys_that_worked_a_dialog_do_not_reach_the_game_until_let_go()
+    {
+        var raw = new FakeInput().Press(KeyboardKey.Space);
+        var input = new DesktopInput(raw);
+        input.SwallowHeld();
+        input.BeginFrame();
+        Assert.False(input.GetButtonDown("Vertical"));
+        Assert.False(input.GetButton("Vertical"));
+        input.BeginFrame();
+        Assert.False(input.GetButton("Vertical"));
+
+        raw.Press(KeyboardKey.J); // pressed after: the game's
+        input.BeginFrame();
+        Assert.True(input.GetButtonDown("BubbleShot"));
+
+        raw.Keys.Remove(KeyboardKey.Space);
+        input.BeginFrame();
+        raw.Press(KeyboardKey.Space);
+        input.BeginFrame();
+        Assert.True(input.GetButtonDown("Vertical"));
     }
 }
