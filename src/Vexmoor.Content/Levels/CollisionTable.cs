@@ -12,6 +12,7 @@ namespace Vexmoor.Content.Levels;
 /// zones, not lightning, fire or water, not each other);</item>
 /// <item>"Zone" (22), invisible helpers and pickups (state points, point and life pickups): they meet the player,
 /// enemies and buddies.</item>
+/// <item>"Wolke" (23), the drifting background clouds and the zone that removes them: they meet each other only.</item>
 /// </list>
 /// Every other pair meets.
 /// </summary>
@@ -21,6 +22,8 @@ public static class CollisionTable
     public const string ShotLayerName = "Schuss";
     public const int ZoneLayer = 22;
     public const string ZoneLayerName = "Zone";
+    public const int CloudLayer = 23;
+    public const string CloudLayerName = "Wolke";
 
     private static readonly string[] ShotsMeet =
     [
@@ -37,8 +40,10 @@ public static class CollisionTable
         if (layers.NameToLayer(Const.PLAYER) < 0) Const.RegisterLayers(layers);
         if (layers.NameToLayer(ShotLayerName) < 0) layers.SetName(ShotLayer, ShotLayerName);
         if (layers.NameToLayer(ZoneLayerName) < 0) layers.SetName(ZoneLayer, ZoneLayerName);
+        if (layers.NameToLayer(CloudLayerName) < 0) layers.SetName(CloudLayer, CloudLayerName);
         OnlyMeet(layers, ShotLayer, ShotsMeet);
         OnlyMeet(layers, ZoneLayer, ZonesMeet);
+        OnlyMeet(layers, CloudLayer, [CloudLayerName]);
     }
 
     private static void OnlyMeet(LayerTable layers, int layer, string[] partners)

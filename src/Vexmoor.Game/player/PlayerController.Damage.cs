@@ -60,6 +60,23 @@ public partial class PlayerController
         FindWithTag(Const.WASSERFALL)?.SendMessage(DESTROY_WASSER);
     }
 
+    /// <summary>
+    /// She fell where nothing comes back from (a kill zone): the life is lost as by a deadly hit, blinking or not, and
+    /// the death spin hands it to the level controller. Removing her instead would leave the level without a player.
+    /// </summary>
+    public void FallIntoKillzone()
+    {
+        if (PlayerDie) return;
+        healthController ??= GetComponent<PlayerHealthController>();
+        healthController?.IsDead(KILLZONE_DAMAGE);
+        PlayerDie = true;
+        FindWithTag(Const.LASER_KNOPF)?.SendMessage(REVERT_LASER);
+        FindWithTag(Const.WASSERFALL)?.SendMessage(DESTROY_WASSER);
+    }
+
+    /// <summary>What a fall into a kill zone takes from her health: all of it.</summary>
+    public const float KILLZONE_DAMAGE = 1000f;
+
     /// <summary>Sent to the object tagged "LaserKnopf" when she dies: its lasers go back to their start state.</summary>
     public const string REVERT_LASER = "RevertLaser";
 
