@@ -145,6 +145,9 @@ public static class SpriteCatalog
         list.AddRange(EnemySprites.All());
         list.AddRange(SkeletonSprites.All());
         list.AddRange(HitWordSprites.All());
+        list.AddRange(GateSprites.All());
+        list.AddRange(FurnitureSprites.All());
+        list.AddRange(MenuSprites.All());
 
         var byName = new Dictionary<string, SpriteDef>(StringComparer.Ordinal);
         foreach (var def in list)

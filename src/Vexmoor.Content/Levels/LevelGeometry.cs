@@ -168,6 +168,7 @@ public static class LevelGeometry
             edge.Layer = sideLayer;
             edge.Transform.Position = new Vector2(side * (9f - EdgeDepth / 2f), centreY);
             edge.AddComponent(new BoxCollider2D { Size = new Vector2(EdgeDepth, height), IsTrigger = true });
+            edge.AddComponent<CheckSpielfeldrand>();
             // A solid side beyond the edge keeps everything on the field.
             var side2 = scene.CreateObject(side < 0 ? "SideLeft" : "SideRight", parent);
             side2.Layer = sideLayer;
@@ -179,6 +180,7 @@ public static class LevelGeometry
         top.Layer = sideLayer;
         top.Transform.Position = new Vector2(0, level.Top - 0.25f);
         top.AddComponent(new BoxCollider2D { Size = new Vector2(18f, 0.5f), IsTrigger = true });
+        top.AddComponent<CheckSpielfeldrand>();
     }
 
     private static void BuildMarkers(Scene scene, LevelFile level)

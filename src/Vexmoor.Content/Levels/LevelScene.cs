@@ -29,7 +29,8 @@ public static class LevelScene
     public const int LastLevel = 60;
 
     /// <summary>Every symbol a level grid may hold (enemy letters come from its enemy list).</summary>
-    public const string Symbols = LevelGeometry.Symbols + LevelGeometry.StatePointSymbols;
+    public const string Symbols = LevelGeometry.Symbols + LevelGeometry.StatePointSymbols + LevelFurniture.Symbols
+        + LevelGates.Symbols;
 
     public static string FileName(int level) => $"level{level:00}.txt";
 
@@ -81,7 +82,7 @@ public static class LevelScene
         controller.AddComponent<Savegame>();
         controller.AddComponent<LanguageSupport>();
         controller.AddComponent<Shopsystem>();
-        controller.AddComponent<Zeit>();
+        controller.AddComponent(new Zeit { zeit = season });
         controller.AddComponent<CheckLevelFinished>();
         controller.AddComponent<SceneFader>();
         controller.AddComponent<MenuController>();
@@ -98,6 +99,8 @@ public static class LevelScene
         logic.sterneController = BuildStarPresenter(hud);
 
         LevelGeometry.Build(scene, level, season);
+        LevelFurniture.Build(scene, level);
+        LevelGates.Build(scene, level);
         BuildRandomPoints(scene, level);
         BuildEnemies(scene, level, controller.GetComponent<CheckLevelFinished>()!, logic);
         BuildCamera(scene, level, season, cameraHeight);
@@ -202,5 +205,6 @@ public static class LevelScene
             SortingOrder = -100,
             Size = new Vector2(24f, 12f),
         });
+        LevelFurniture.BuildSnow(scene, cam.Transform);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexmoor.Content.Art;
+using Vexmoor.Game;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
 
@@ -46,11 +47,21 @@ public static class ContentSetup
         ArgumentNullException.ThrowIfNull(host);
         foreach (var level in Levels.LevelScene.Available())
             host.RegisterScene(level, $"Level {level}", Levels.LevelScene.Builder(level));
+        host.RegisterScene(Const.LEVEL_ID_START, MenuScenes.MainMenuName, MenuScenes.BuildMainMenu);
+        host.RegisterScene(Const.LEVEL_ID_WELTENMENU, MenuScenes.WorldsName, MenuScenes.BuildWorlds);
+        host.RegisterScene(Const.LEVEL_ID_LEVELAUSWAHL_WELT_1, MenuScenes.LevelSelectionName(1), MenuScenes.LevelSelection(1));
+        host.RegisterScene(Const.LEVEL_ID_LEVELAUSWAHL_WELT_1 + 1, MenuScenes.LevelSelectionName(2), MenuScenes.LevelSelection(2));
+        host.RegisterScene(Const.LEVEL_ID_LEVELAUSWAHL_WELT_1 + 2, MenuScenes.LevelSelectionName(3), MenuScenes.LevelSelection(3));
+        host.RegisterScene(Const.LEVEL_ID_LEVELAUSWAHL_WELT_1 + 3, MenuScenes.LevelSelectionName(4), MenuScenes.LevelSelection(4));
+        host.RegisterScene(Const.LEVEL_ID_LEVELAUSWAHL_WELT_1 + 4, MenuScenes.LevelSelectionName(5), MenuScenes.LevelSelection(5));
+        host.RegisterScene(Const.ID_COMICSTRIP_1, MenuScenes.ComicName, MenuScenes.BuildComic);
         host.RegisterScene(TestScene.Index, TestScene.Name, TestScene.Build);
         host.RegisterScene(HudProbeScene.Index, HudProbeScene.Name, HudProbeScene.Build);
         host.RegisterScene(ScoringProbeScene.Index, ScoringProbeScene.Name, ScoringProbeScene.Build);
         host.RegisterScene(LivesProbeScene.Index, LivesProbeScene.Name, LivesProbeScene.Build);
         PlayerProbeScene.Register(host);
         host.RegisterScene(EnemyProbeScene.Index, EnemyProbeScene.Name, EnemyProbeScene.Build);
+        host.RegisterScene(FurnitureProbeScene.Index, FurnitureProbeScene.Name, FurnitureProbeScene.Build);
+        host.RegisterScene(GateProbeScene.Index, GateProbeScene.Name, GateProbeScene.Build);
     }
 }

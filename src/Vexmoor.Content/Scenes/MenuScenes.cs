@@ -1,0 +1,325 @@
+using System.Globalization;
+using System.Numerics;
+using Vexmoor.Content.Art;
+using Vexmoor.Content.Templates;
+using Vexmoor.Game;
+using Vexmoor.Platform.Graphics;
+using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.UI;
+
+namespace Vexmoor.Content.Scenes;
+
+/// <summary>
+/// The menu screens: the main menu (scene 0), the world selection (61), the five level selections (62 to 66) and
+/// the comic strip before level 1 (67). Each has the sound player, a controller object tagged "GameController"
+/// (save game, texts, shop, scene loader) and a <see cref="BackButtonScript"/> for the back key.
+/// </summary>
+public static class MenuScenes
+{
+    public const string MainMenuName = "Hauptmenü";
+    public const string WorldsName = "Weltenauswahl";
+    public const string ComicName = "Comic";
+
+    public static string LevelSelectionName(int world) => "Levelauswahl Welt " + world.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The world of a level selection scene (62 → 1 … 66 → 5).</summary>
+    public static int WorldOfScene(int scene) => scene - Const.LEVEL_ID_WELTENMENU;
+
+    // The controller object every menu scene has. The sound player is made first, so the controller finds it.
+    private static GameObject Controller(Scene scene)
+    {
+        AudioObjects.Create(scene);
+        var controller = scene.CreateObject(Const.GAMECONTROLLER);
+        controller.Tag = Const.GAMECONTROLLER;
+        controller.AddComponent<Savegame>();
+        controller.AddComponent<LanguageSupport>();
+        controller.AddComponent<Shopsystem>();
+        controller.AddComponent<SceneFader>();
+        controller.AddComponent<BackButtonScript>();
+        return controller;
+    }
+
+    private static bool German(Scene scene) => string.Equals(scene.Host.Device.Language, Const.GERMAN, StringComparison.Ordinal);
+
+    // ------------------------------------------------------------------ main menu
+
+    public static void BuildMainMenu(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Menus.Backdrop(scene, "spring");
+        var controller = Controller(scene);
+        controller.AddComponent<MenuController>();
+        // The menu's level controller only makes the player copy; the menu demo brings its players later.
+        controller.AddComponent(new GameLogic { gameLogicAtStartmenu = true, AktuellerLevel = 0 });
+        var menu = controller.AddComponent<HauptmenuController>();
+
+        var root = Menus.Canvas(scene, "Hauptmenue");
+        Menus.Picture(root, "Logo", MenuSprites.LogoPlate, UiAnchor.Top, new(0, 130), new(720, 192));
+        Menus.Text(root, "Titel", "Vexmoor", UiAnchor.Top, new(0, 118), new(560, 110), 96, Color4.White, 6f);
+        Menus.Picture(root, "Zorka", "zorka/body", UiAnchor.Bottom, new(-380, -170), new(200, 230));
+        Menus.Picture(root, "Gegner", "enemy/cheeseburger/body", UiAnchor.Bottom, new(400, -150), new(170, 170));
+
+        var play = Menus.IconButton(root, "BtNaechsterLevel", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconPlay, UiAnchor.Center, new(0, 40), 190);
+        play.IsDefault = true;
+        play.OnClick.AddListener(menu.PressButtonNextLevel);
+        var map = Menus.IconButton(root, "BtKarte", "ui/button_round", "ui/button_round_pressed", HudArt.IconLevels, UiAnchor.Center, new(-200, 70), 130);
+        map.OnClick.AddListener(menu.PressButtonShowMap);
+        var settings = Menus.Button(root, "BtEinstellungen", MenuSprites.Gear, null, UiAnchor.Center, new(200, 70), new(130, 130));
+        settings.OnClick.AddListener(menu.PressButtonEinstellungen);
+
+        // The game-won medal, top right; shown by the menu controller.
+        var medal = Menus.Button(root, "Medaille", HudArt.Medal, null, UiAnchor.TopRight, new(-70, 80), new(84, 112));
+        medal.GameObject.GetComponent<UiImage>()!.PreserveAspect = true;
+        medal.OnClick.AddListener(menu.PressMedaille);
+        medal.GameObject.SetActive(false);
+        menu.Medaille = medal.GameObject;
+
+        var hud = Hud.Create(scene, controller);
+        // The menu shows only the HUD's dialogs (and its own medal, which follows the final boss).
+        foreach (var child in hud.Canvas.Transform.Children.ToList())
+            if (child.GameObject.Name is not ("Dialogs" or "Medaille")) child.GameObject.SetActive(false);
+        BuildSettings(hud, controller, menu);
+        BuildInfo(hud, controller, menu);
+    }
+
+    private static void BuildSettings(HudElements hud, GameObject controller, HauptmenuController menu)
+    {
+        var texts = controller.GetComponent<LanguageSupport>()!;
+        var content = hud.EinstellungenContent;
+        texts.Tx_EinstellungenAndroid = Menus.Text(content, "Tx_Einstellungen", "", UiAnchor.Top, new(0, 26), new(600, 60), 50, Menus.Ink);
+
+        void Row(int i, string name, Func<GameObject, SettingsToggle> add, Action<UiText> label)
+        {
+            var y = 115 + i * 92;
+            label(Menus.Text(content, "Tx_" + name, "", UiAnchor.TopLeft, new(200, y), new(340, 60), 38, Menus.Ink, 0, TextAlign.Left));
+            var button = Menus.Button(content, name, MenuSprites.MusicOn, null, UiAnchor.TopRight, new(-120, y), new(88, 88));
+            var toggle = add(button.GameObject);
+            button.OnClick.AddListener(toggle.toggleMe);
+        }
+
+        Row(0, "ToggleMusic", o => o.AddComponent(new ToggleMusic { musicOn = MenuSprites.MusicOn, musicHalf = MenuSprites.MusicHalf, musicOff = MenuSprites.MusicOff }),
+            t => texts.Tx_Einstellungen_Musik_Android = t);
+        Row(1, "ToggleSound", o => o.AddComponent(new ToggleSound { soundOn = MenuSprites.SoundOn, soundOff = MenuSprites.SoundOff }),
+            t => texts.Tx_Einstellungen_Sound_Android = t);
+        Row(2, "ToggleGrafikLevel", o => o.AddComponent(new ToggleGrafikLevel { grafikLevelHoch = MenuSprites.GraphicsHigh, grafikLevelNiedrig = MenuSprites.GraphicsLow }),
+            t => texts.Tx_Einstellungen_Grafiklevel_Android = t);
+
+        var panel = content.Parent!;
+        var info = Menus.Button(panel, "BtInfo", MenuSprites.Info, null, UiAnchor.Bottom, new(-110, -6), new(100, 100));
+        info.OnClick.AddListener(menu.PressButtonEinstellungenInfoOpen);
+        var close = Menus.IconButton(panel, "BtSchliessen", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, UiAnchor.Bottom, new(110, -6), 110);
+        close.IsDefault = true;
+        close.OnClick.AddListener(menu.PressButtonEinstellungenClose);
+    }
+
+    private static void BuildInfo(HudElements hud, GameObject controller, HauptmenuController menu)
+    {
+        var texts = controller.GetComponent<LanguageSupport>()!;
+        var c = hud.InfoContent;
+        texts.Tx_Credits = Menus.Text(c, "Tx_Credits", "", UiAnchor.Top, new(0, 22), new(600, 56), 46, Menus.Title, 2f);
+        texts.Tx_Info_Vexmoor = Menus.Text(c, "Tx_Info_Vexmoor", "", UiAnchor.Top, new(0, 68), new(600, 36), 28, Menus.Ink);
+        texts.Tx_Developer_Info = Menus.Text(c, "Tx_Developer_Info", "", UiAnchor.TopLeft, new(150, 122), new(280, 40), 30, Menus.Ink, 0, TextAlign.Right);
+        var dev = Menus.Text(c, "Tx_Developer_Info_Value", "", UiAnchor.TopLeft, new(480, 140), new(360, 80), 30, Menus.Ink, 0, TextAlign.Left);
+        texts.Tx_Developer_Info_Value = dev;
+        texts.Tx_AkustikTheme = Menus.Text(c, "Tx_AkustikTheme", "", UiAnchor.TopLeft, new(150, 200), new(280, 40), 30, Menus.Ink, 0, TextAlign.Right);
+        Menus.Text(c, "AkustikThemeName", "Moorlicht Spiele", UiAnchor.TopLeft, new(480, 200), new(360, 40), 30, Menus.Ink, 0, TextAlign.Left);
+        texts.Tx_Special_Thanks = Menus.Text(c, "Tx_Special_Thanks", "", UiAnchor.Top, new(0, 252), new(640, 40), 32, Menus.Title);
+        Menus.Text(c, "Brenvik", "Brenvik", UiAnchor.TopLeft, new(90, 300), new(170, 40), 30, Menus.Ink, 0, TextAlign.Left);
+        var brenvik = Menus.Text(c, "Tx_Brenvik_Value", "", UiAnchor.TopLeft, new(455, 300), new(550, 60), 24, Menus.Ink, 0, TextAlign.Left);
+        brenvik.Wrap = true;
+        texts.Tx_Brenvik_Value = brenvik;
+        Menus.Text(c, "Ostrel", "Ostrel", UiAnchor.TopLeft, new(90, 356), new(170, 40), 30, Menus.Ink, 0, TextAlign.Left);
+        texts.Tx_Ostrel_Value = Menus.Text(c, "Tx_Ostrel_Value", "", UiAnchor.TopLeft, new(455, 356), new(550, 40), 24, Menus.Ink, 0, TextAlign.Left);
+
+        var close = Menus.IconButton(c.Parent!, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, UiAnchor.Bottom, new(0, -6), 110);
+        close.IsDefault = true;
+        close.OnClick.AddListener(menu.PressButtonEinstellungenInfoClose);
+    }
+
+    // ------------------------------------------------------------------ world selection
+
+    public static void BuildWorlds(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Menus.Backdrop(scene, "summer");
+        var controller = Controller(scene);
+        var texts = controller.GetComponent<LanguageSupport>()!;
+        var root = Menus.Canvas(scene, "Weltenauswahl");
+        BackButton(root, controller, Const.LEVEL_ID_START);
+
+        ReadOnlySpan<Vector2> places = [new(-400, -105), new(0, -105), new(400, -105), new(-200, 185), new(200, 185)];
+        for (var w = 1; w <= 5; w++)
+        {
+            var season = SpriteCatalog.Seasons[w - 1];
+            var at = places[w - 1];
+            var card = Menus.Box(root, "Welt" + w.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at, new(330, 290)).Transform;
+            var button = Menus.Button(card, "Button", MenuSprites.World(season), null, UiAnchor.Top, new(0, 120), new(288, 240));
+            var title = Menus.Label(card, "Tx_World_Title", "", UiAnchor.Top, new(0, 34), new(280, 52), 40);
+            SetWorldTitle(texts, w, title);
+            var plate = Menus.Picture(card, "Werte", HudArt.Plate, UiAnchor.Bottom, new(0, -34), new(300, 58));
+            plate.PreserveAspect = false;
+            plate.SliceBorder = 29;
+            plate.SliceBorderUv = HudArt.PlateSliceUv;
+            var stern = Menus.Picture(plate.Transform, "SternTitle", "ui/star", UiAnchor.Left, new(28, 0), new(42, 42));
+            var sterne = Menus.Label(plate.Transform, "Tx_Sterne", "", UiAnchor.Left, new(95, 2), new(90, 44), 30);
+            var punkteTitle = Menus.Picture(plate.Transform, "PunkteTitle", "hud/coin", UiAnchor.Right, new(-132, 0), new(36, 36));
+            var punkte = Menus.Label(plate.Transform, "Tx_Punkte", "", UiAnchor.Right, new(-62, 2), new(110, 44), 30);
+            stern.GameObject.SetActive(false);
+            punkteTitle.GameObject.SetActive(false);
+            var world = button.GameObject.AddComponent(new WeltenController
+            {
+                Welt = w,
+                ScenenSprung = Const.LEVEL_ID_WELTENMENU + w,
+                Button = button,
+                SpriteWorld = MenuSprites.World(season),
+                SpriteWorldPressed = MenuSprites.WorldPressed(season),
+                Tx_Punkte = punkte,
+                Tx_Sterne = sterne,
+                PunkteTitle = punkteTitle.GameObject,
+                SternTitle = stern.GameObject,
+            });
+            button.OnClick.AddListener(world.OnClickEvent);
+            if (w == 1) button.IsDefault = true;
+        }
+    }
+
+    private static void SetWorldTitle(LanguageSupport texts, int world, UiText title)
+    {
+        switch (world)
+        {
+            case 1: texts.Tx_World_1_Title = title; break;
+            case 2: texts.Tx_World_2_Title = title; break;
+            case 3: texts.Tx_World_3_Title = title; break;
+            case 4: texts.Tx_World_4_Title = title; break;
+            default: texts.Tx_World_5_Title = title; break;
+        }
+    }
+
+    private static void BackButton(Transform root, GameObject controller, int target)
+    {
+        var back = Menus.IconButton(root, "BtZurueck", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconHome, UiAnchor.TopLeft, new(62, 58), 92);
+        back.OnClick.AddListener(controller.GetComponent<BackButtonScript>()!.BackToScene, target);
+    }
+
+    // ------------------------------------------------------------------ level selections
+
+    /// <summary>The builder of the level selection of world <paramref name="world"/> (1 to 5).</summary>
+    public static Action<Scene> LevelSelection(int world) => scene => BuildLevelSelection(scene, world);
+
+    public static void BuildLevelSelection(Scene scene, int world)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var season = SpriteCatalog.Seasons[Math.Clamp(world, 1, 5) - 1];
+        Menus.Backdrop(scene, season);
+        var controller = Controller(scene);
+        var texts = controller.GetComponent<LanguageSupport>()!;
+        var root = Menus.Canvas(scene, "Levelauswahl");
+        BackButton(root, controller, Const.LEVEL_ID_WELTENMENU);
+        var title = Menus.Label(root, "Tx_World_Title", "", UiAnchor.Top, new(0, 66), new(500, 80), 60);
+        SetWorldTitle(texts, world, title);
+        Menus.Panel(root, "Tafel", UiAnchor.Center, new(0, 50), new(1000, 520));
+
+        var (first, _) = WeltenController.LevelsOf(world) ?? (1, 12);
+        for (var i = 0; i < WeltenController.LevelsPerWorld; i++)
+        {
+            var level = first + i;
+            var at = new Vector2(-375 + (i % 6) * 150, -60 + (i / 6) * 220);
+            var slot = Menus.Box(root, "Level" + level.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at + new Vector2(0, 50), new(140, 200)).Transform;
+            var button = Menus.Button(slot, "Button", "ui/button_round", null, UiAnchor.Top, new(0, 62), new(124, 124));
+            var text = Menus.Label(button.Transform, "LevelText", level.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new(0, -4), new(110, 70), 50);
+            var stars = Menus.Box(slot, "Sterne", UiAnchor.Bottom, new(0, -36), new(140, 50)).Transform;
+            var left = Menus.Picture(stars, "SternLinks", "ui/star_empty", UiAnchor.Center, new(-42, 4), new(40, 40));
+            var middle = Menus.Picture(stars, "SternMitte", "ui/star_empty", UiAnchor.Center, new(0, -4), new(46, 46));
+            var right = Menus.Picture(stars, "SternRechts", "ui/star_empty", UiAnchor.Center, new(42, 4), new(40, 40));
+            var control = button.GameObject.AddComponent(new LevelControllerScript
+            {
+                Level = level,
+                Button = button,
+                LevelText = text,
+                SpriteLevel = "ui/button_round",
+                SpriteLocked = MenuSprites.LevelLocked,
+                SpritePressed = "ui/button_round_pressed",
+                SterneContainer = stars.GameObject,
+                SternLinks = left,
+                SternMitte = middle,
+                SternRechts = right,
+                Stern = "ui/star",
+            });
+            button.OnClick.AddListener(control.OnClickEvent);
+            if (i == 0) button.IsDefault = true;
+        }
+    }
+
+    // ------------------------------------------------------------------ comic strip
+
+    // Caption of each panel, English and German.
+    private static readonly (string en, string de)[] ComicCaptions =
+    [
+        ("Spring in Vexmoor. Zorka tends her tulips.", "Frühling in Vexmoor. Zorka pflegt ihre Tulpen."),
+        ("Then the food folk march in and trample everything!", "Da marschiert das Essensvolk ein und zertrampelt alles!"),
+        ("Zorka grabs her sword. Enough is enough!", "Zorka greift zum Schwert. Jetzt reicht's!"),
+        ("Off she goes, through five worlds, to set things right.", "Und los geht's: durch fünf Welten, um alles zu richten."),
+    ];
+
+    public static void BuildComic(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Menus.Backdrop(scene, "night");
+        var controller = Controller(scene);
+        var german = German(scene);
+        var root = Menus.Canvas(scene, "Comic");
+        var dim = Menus.Box(root, "Papier", UiAnchor.Center, Vector2.Zero, new(1280, 720));
+        dim.SetStretch();
+        var paper = dim.GameObject.AddComponent<UiImage>();
+        paper.Color = Color4.FromHex("#fff6e0");
+        var strip = dim.GameObject.AddComponent<UiButton>();
+        strip.PressedTint = Color4.White;
+        strip.IsDefault = true;   // Enter, Space and the pad's A go on
+
+        var panels = new List<GameObject?>();
+        ReadOnlySpan<string> skies = ["spring", "spring", "spring", "summer"];
+        for (var i = 0; i < ComicCaptions.Length; i++)
+        {
+            var at = new Vector2(-470 + i * 313, 10);
+            var panel = Menus.Box(root, "Bild" + (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at, new(296, 470)).Transform;
+            var sky = Menus.Picture(panel, "Himmel", "sky/" + skies[i], UiAnchor.Top, new(0, 150), new(280, 284));
+            sky.PreserveAspect = false;
+            var scenery = sky.Transform;
+            switch (i)
+            {
+                case 0:
+                    Menus.Picture(scenery, "Zorka", "zorka/body", UiAnchor.Bottom, new(-40, -70), new(120, 138));
+                    for (var t = 0; t < 3; t++) Menus.Picture(scenery, "Tulpe", MenuSprites.Tulip, UiAnchor.Bottom, new(50 + t * 32, -42), new(30, 60));
+                    break;
+                case 1:
+                    Menus.Picture(scenery, "Burger", "enemy/cheeseburger/angry", UiAnchor.Bottom, new(-70, -60), new(110, 110));
+                    Menus.Picture(scenery, "Wurst", "enemy/bratwurst/angry", UiAnchor.Bottom, new(40, -60), new(100, 110));
+                    Menus.Picture(scenery, "Steak", "enemy/steak/angry", UiAnchor.Bottom, new(95, -110), new(80, 80));
+                    break;
+                case 2:
+                    Menus.Picture(scenery, "Zorka", "zorka/body", UiAnchor.Bottom, new(-20, -80), new(150, 170));
+                    Menus.Picture(scenery, "Schwert", "zorka/sword", UiAnchor.Bottom, new(60, -150), new(90, 90));
+                    Menus.Picture(scenery, "Wort", "hitword/slash", UiAnchor.Top, new(0, 50), new(180, 80));
+                    break;
+                default:
+                    Menus.Picture(scenery, "Blase", "bubble/start", UiAnchor.Center, new(0, 10), new(170, 170));
+                    Menus.Picture(scenery, "Zorka", "zorka/body", UiAnchor.Center, new(0, 14), new(100, 114));
+                    break;
+            }
+            var frame = Menus.Picture(panel, "Rahmen", MenuSprites.ComicFrame, UiAnchor.Top, new(0, 150), new(292, 296));
+            frame.PreserveAspect = false;
+            frame.SliceBorder = 12;
+            frame.SliceBorderUv = 0.09f;
+            var (en, de) = ComicCaptions[i];
+            var caption = Menus.Text(panel, "Text", german ? de : en, UiAnchor.Top, new(0, 370), new(280, 140), 27, Menus.Ink);
+            caption.Wrap = true;
+            panels.Add(panel.GameObject);
+        }
+
+        var hint = Menus.Text(root, "Weiter", german ? "Klicken oder Leertaste: los geht's!" : "Click or press Space: let's go!",
+            UiAnchor.Bottom, new(0, -40), new(900, 50), 36, Menus.Title, 1.5f);
+        var comic = controller.AddComponent(new ComicStripController { Panels = panels, WeiterHinweis = hint.GameObject });
+        strip.OnClick.AddListener(comic.Weiter);
+        BackButton(root, controller, Const.LEVEL_ID_START);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Vexmoor.Platform.Graphics;
+using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.UI;
+
+namespace Vexmoor.Content.Templates;
+
+/// <summary>
+/// Building blocks of the menu screens in the HUD's look: a canvas laid out for 1280 × 720, boxes placed by anchor
+/// and centre offset (reference pixels, y down), pictures, outlined texts and picture buttons.
+/// </summary>
+public static class Menus
+{
+    public static readonly Color4 Ink = Color4.FromHex("#2a1a33");
+    public static readonly Color4 Title = Color4.FromHex("#e8503a");
+    public static readonly Color4 Gold = Color4.FromHex("#ffb21e");
+
+    /// <summary>A screen-space canvas scaled like the HUD's.</summary>
+    public static Transform Canvas(Scene scene, string name)
+    {
+        var root = scene.CreateObject(name);
+        var canvas = root.AddComponent<UiCanvas>();
+        canvas.ReferenceWidth = Hud.ReferenceWidth;
+        canvas.ReferenceHeight = Hud.ReferenceHeight;
+        canvas.MatchWidthOrHeight = 0.5f;
+        return root.Transform;
+    }
+
+    /// <summary>A rectangle whose centre lies at <paramref name="offset"/> from the parent's anchor point.</summary>
+    public static UiRect Box(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size)
+    {
+        var rect = UiRect.Create(parent, name);
+        var point = UiRect.AnchorPoint(anchor);
+        rect.AnchorMin = point;
+        rect.AnchorMax = point;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        return rect;
+    }
+
+    public static UiImage Picture(Transform parent, string name, string? sprite, UiAnchor anchor, Vector2 offset, Vector2 size, bool catches = false)
+    {
+        var image = Box(parent, name, anchor, offset, size).GameObject.AddComponent<UiImage>();
+        image.SpriteName = sprite;
+        image.PreserveAspect = sprite is not null;
+        image.RaycastTarget = catches;
+        return image;
+    }
+
+    /// <summary>A nine-slice panel of the HUD's dialogs.</summary>
+    public static UiImage Panel(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size)
+    {
+        var image = Box(parent, name, anchor, offset, size).GameObject.AddComponent<UiImage>();
+        image.SpriteName = "ui/panel";
+        image.SliceBorder = 40f;
+        image.SliceBorderUv = 0.25f;
+        return image;
+    }
+
+    public static UiText Text(Transform parent, string name, string text, UiAnchor anchor, Vector2 offset, Vector2 size,
+        float fontSize, Color4 color, float outline = 0f, TextAlign align = TextAlign.Center)
+    {
+        var t = Box(parent, name, anchor, offset, size).GameObject.AddComponent<UiText>();
+        t.Text = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Align = align;
+        t.OutlineColor = Ink;
+        t.OutlineWidth = outline;
+        return t;
+    }
+
+    /// <summary>A white number or label with a dark outline, legible over any backdrop.</summary>
+    public static UiText Label(Transform parent, string name, string text, UiAnchor anchor, Vector2 offset, Vector2 size, float fontSize) =>
+        Text(parent, name, text, anchor, offset, size, fontSize, Color4.White, fontSize * 0.08f);
+
+    /// <summary>A button whose picture is its own image.</summary>
+    public static UiButton Button(Transform parent, string name, string sprite, string? pressed, UiAnchor anchor, Vector2 offset, Vector2 size)
+    {
+        var rect = Box(parent, name, anchor, offset, size);
+        var image = rect.GameObject.AddComponent<UiImage>();
+        image.SpriteName = sprite;
+        var button = rect.GameObject.AddComponent<UiButton>();
+        button.PressedSprite = pressed;
+        return button;
+    }
+
+    /// <summary>A round button with an icon over its face.</summary>
+    public static UiButton IconButton(Transform parent, string name, string face, string pressed, string icon, UiAnchor anchor, Vector2 offset, float size)
+    {
+        var button = Button(parent, name, face, pressed, anchor, offset, new(size, size));
+        Picture(button.Transform, "Icon", icon, UiAnchor.Center, new(0, -size * 0.04f), new(size * 0.5f, size * 0.5f));
+        return button;
+    }
+
+    /// <summary>The season's sky behind a menu, filling the view (a camera at y 0).</summary>
+    public static void Backdrop(Scene scene, string season)
+    {
+        var cam = scene.CreateObject("Main Camera", Vector2.Zero);
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>().BackgroundColor = Color4.FromHex("#9fd4f0");
+        var sprites = SpriteLibrary.For(scene.Host);
+        var sky = scene.CreateObject("Sky", cam.Transform);
+        sky.Transform.LocalZ = 50;
+        sky.AddComponent(new SpriteRenderer
+        {
+            Sprite = sprites.TryGet("sky/" + season, out var s) ? s : null,
+            SortingOrder = -100,
+            Size = new Vector2(24f, 12f),
+        });
+    }
+}
