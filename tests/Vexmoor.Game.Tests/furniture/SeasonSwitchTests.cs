@@ -31,7 +31,7 @@ public class SeasonSwitchTests
     public void Vegetation_shows_the_scenery_of_its_season_only(Zeit.Zeiten season, string shown)
     {
         var objects = new Dictionary<string, GameObject>();
-        new FurnitureScene(season, scene =>
+        _ = new FurnitureScene(season, scene =>
         {
             foreach (var name in new[] { "Sommer", "Herbst", "NachtMond" }) objects[name] = scene.CreateObject(name);
             scene.CreateObject("Vegetation").AddComponent(new VegetationSpriteChanger
