@@ -613,17 +613,8 @@ public static class Hud
         }
 
         // A rectangle whose centre lies at `offset` (reference pixels, y down) from the parent's anchor point.
-        private static UiRect Box(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size)
-        {
-            var rect = UiRect.Create(parent, name);
-            var point = UiRect.AnchorPoint(anchor);
-            rect.AnchorMin = point;
-            rect.AnchorMax = point;
-            rect.Pivot = new Vector2(0.5f, 0.5f);
-            rect.SizeDelta = size;
-            rect.AnchoredPosition = offset;
-            return rect;
-        }
+        private static UiRect Box(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size) =>
+            Menus.Box(parent, name, anchor, offset, size);
     }
 }
 

@@ -17,15 +17,7 @@ public sealed class BogenPfeilController : Schuss
     {
         audioController = FindWithTag(Const.AUDIOCONTROLLER)?.GetComponent<AudioController>();
         playerController = FindWithTag(Const.PLAYER)?.GetComponent<PlayerController>();
-        if (Schuetze.FacingRight(this))
-        {
-            richtung = Vector3.UnitX;
-        }
-        else
-        {
-            Spiegeln();
-            richtung = -Vector3.UnitX;
-        }
+        richtung = Ausrichten();
         Transform.LocalPosition += new Vector2(0f, -0.1f);
     }
 

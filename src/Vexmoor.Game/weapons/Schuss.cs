@@ -29,6 +29,16 @@ public abstract class Schuss : Component
     }
 
     /// <summary>
+    /// The direction a shot flies: the way its shooter faces; a shot flying left is mirrored so it points that way.
+    /// </summary>
+    protected Vector3 Ausrichten()
+    {
+        if (Schuetze.FacingRight(this)) return Vector3.UnitX;
+        Spiegeln();
+        return -Vector3.UnitX;
+    }
+
+    /// <summary>
     /// Whether a contact with <paramref name="other"/> counts: not the shooter, and not after the step of the
     /// shot's first contact.
     /// </summary>

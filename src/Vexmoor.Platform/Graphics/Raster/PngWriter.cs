@@ -11,7 +11,6 @@ namespace Vexmoor.Platform.Graphics.Raster;
 public static class PngWriter
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CrcTable = BuildCrcTable();
 
     public static byte[] Encode(RgbaImage image)
     {
@@ -65,7 +64,7 @@ public static class PngWriter
     }
 
     /// <summary>The CRC-32 (ISO-HDLC, as PNG chunks use it) of <paramref name="data"/>.</summary>
-    public static uint Crc32(ReadOnlySpan<byte> data) => ~UpdateCrc(0xFFFFFFFFu, data);
+    public static uint Crc32(ReadOnlySpan<byte> data) => Services.Crc32.Compute(data);
 
     private static void WriteChunk(Stream output, string type, byte[] data)
     {
@@ -74,37 +73,10 @@ public static class PngWriter
         Encoding.ASCII.GetBytes(type, head[4..]);
         output.Write(head);
         output.Write(data);
-        var crc = UpdateCrc(0xFFFFFFFFu, head[4..]);
-        crc = ~UpdateCrc(crc, data);
+        var crc = Services.Crc32.Update(Services.Crc32.Start, head[4..]);
+        crc = ~Services.Crc32.Update(crc, data);
         Span<byte> tail = stackalloc byte[4];
         BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
         output.Write(tail);
-    }
-
-    private static uint UpdateCrc(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (var b in data)
-        {
-            crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-
-            table[n] = c;
-        }
-
-        return table;
     }
 }
