@@ -439,14 +439,15 @@ public class AnimatorPlaybackTests
             anim.SetTrigger("Jump");
             anim.Evaluate(1 / 60f);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, SteadyState.AllocatedBytes(() =>
         {
-            anim.SetFloat("Speed", i);
-            anim.SetFloat("Missing", 1);
-            if (i % 10 == 0) anim.SetTrigger("Jump");
-            anim.Evaluate(1 / 60f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 120; i++)
+            {
+                anim.SetFloat("Speed", i);
+                anim.SetFloat("Missing", 1);
+                if (i % 10 == 0) anim.SetTrigger("Jump");
+                anim.Evaluate(1 / 60f);
+            }
+        }));
     }
 }

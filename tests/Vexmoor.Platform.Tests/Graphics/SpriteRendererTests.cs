@@ -234,12 +234,13 @@ public class SpriteRendererTests
             SceneRenderer.Collect(f.Scene, items);
             SceneRenderer.Collect(f.Scene, items, view);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, SteadyState.AllocatedBytes(() =>
         {
-            SceneRenderer.Collect(f.Scene, items);
-            SceneRenderer.Collect(f.Scene, items, view);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 20; i++)
+            {
+                SceneRenderer.Collect(f.Scene, items);
+                SceneRenderer.Collect(f.Scene, items, view);
+            }
+        }));
     }
 }

@@ -179,19 +179,14 @@ public sealed class UiDrawAndHitTests
         pointers.NextFrame();
         pointers.Add(Pointer.Holding(0, 100, 20)); // a held button is hit-tested every frame
 
-        // The runtime may allocate once on its own (tiering, a table of its own growing) while other tests run in
-        // parallel; the interface's steady state is the best of three windows.
-        var allocated = long.MaxValue;
-        for (var window = 0; window < 3 && allocated > 0; window++)
+        var allocated = SteadyState.AllocatedBytes(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++)
             {
                 UiSystem.Collect(host.Scene, 1280, 720, items);
                 UiSystem.ProcessPointer(host.Scene, 1280, 720, pointers);
             }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(41, items.Count);
         Assert.Equal(0, allocated);
