@@ -25,13 +25,15 @@ public static class MenuScenes
     /// <summary>The world of a level selection scene (62 → 1 … 66 → 5).</summary>
     public static int WorldOfScene(int scene) => scene - Const.LEVEL_ID_WELTENMENU;
 
-    // The controller object every menu scene has. The sound player is made first, so the controller finds it.
-    private static GameObject Controller(Scene scene)
+    // The controller object every menu scene has. The sound player is made first, so the controller finds it. The
+    // season is the one the player has reached unless the screen belongs to one world.
+    private static GameObject Controller(Scene scene, Zeit.Zeiten? season = null)
     {
         AudioObjects.Create(scene);
         var controller = scene.CreateObject(Const.GAMECONTROLLER);
         controller.Tag = Const.GAMECONTROLLER;
         controller.AddComponent<Savegame>();
+        controller.AddComponent(season is { } own ? new Zeit { zeit = own } : new Zeit { getLevelZeit = true });
         controller.AddComponent<LanguageSupport>();
         controller.AddComponent<Shopsystem>();
         controller.AddComponent<SceneFader>();
@@ -46,7 +48,7 @@ public static class MenuScenes
     public static void BuildMainMenu(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Menus.Backdrop(scene, "spring");
+        Menus.Backdrop(scene);
         var controller = Controller(scene);
         controller.AddComponent<MenuController>();
         // The menu's level controller only makes the player copy; the menu demo brings its players later.
@@ -141,7 +143,7 @@ public static class MenuScenes
     public static void BuildWorlds(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Menus.Backdrop(scene, "summer");
+        Menus.Backdrop(scene);
         var controller = Controller(scene);
         var texts = controller.GetComponent<LanguageSupport>()!;
         var root = Menus.Canvas(scene, "Weltenauswahl");
@@ -209,9 +211,8 @@ public static class MenuScenes
     public static void BuildLevelSelection(Scene scene, int world)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var season = SpriteCatalog.Seasons[Math.Clamp(world, 1, 5) - 1];
-        Menus.Backdrop(scene, season);
-        var controller = Controller(scene);
+        Menus.Backdrop(scene);
+        var controller = Controller(scene, Zeit.ZeitOfLevel((Math.Clamp(world, 1, 5) - 1) * WeltenController.LevelsPerWorld + 1));
         var texts = controller.GetComponent<LanguageSupport>()!;
         var root = Menus.Canvas(scene, "Levelauswahl");
         BackButton(root, controller, Const.LEVEL_ID_WELTENMENU);
@@ -264,8 +265,8 @@ public static class MenuScenes
     public static void BuildComic(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        Menus.Backdrop(scene, "night");
-        var controller = Controller(scene);
+        Menus.Backdrop(scene);
+        var controller = Controller(scene, Zeit.Zeiten.NACHT);
         var german = German(scene);
         var root = Menus.Canvas(scene, "Comic");
         var dim = Menus.Box(root, "Papier", UiAnchor.Center, Vector2.Zero, new(1280, 720));

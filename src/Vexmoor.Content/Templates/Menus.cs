@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexmoor.Game;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.UI;
@@ -95,19 +96,27 @@ public static class Menus
     }
 
     /// <summary>The season's sky behind a menu, filling the view (a camera at y 0).</summary>
-    public static void Backdrop(Scene scene, string season)
+    /// <summary>
+    /// The camera and the sky behind a menu screen. The sky takes the season of the scene's <see cref="Zeit"/> (on
+    /// the controller object) before its first frame, so a menu that derives its season from progress shows the
+    /// world the player has reached.
+    /// </summary>
+    public static void Backdrop(Scene scene)
     {
         var cam = scene.CreateObject("Main Camera", Vector2.Zero);
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().BackgroundColor = Color4.FromHex("#9fd4f0");
         var sprites = SpriteLibrary.For(scene.Host);
+        Sprite? Sky(string season) => sprites.TryGet("sky/" + season, out var s) ? s : null;
         var sky = scene.CreateObject("Sky", cam.Transform);
-        sky.Transform.LocalZ = 50;
-        sky.AddComponent(new SpriteRenderer
+        sky.AddComponent(new SpriteRenderer { SortingOrder = -100, Size = new Vector2(24f, 12f) });
+        sky.AddComponent(new ZeitenSpriteController
         {
-            Sprite = sprites.TryGet("sky/" + season, out var s) ? s : null,
-            SortingOrder = -100,
-            Size = new Vector2(24f, 12f),
+            Fruehling = Sky("spring"),
+            Winter = Sky("winter"),
+            Sommer = Sky("summer"),
+            Herbst = Sky("autumn"),
+            Nacht = Sky("night"),
         });
     }
 }

@@ -147,4 +147,20 @@ public class MenuScenesTests
         Assert.Equal(!LevelScene.Exists(13), buttons[0].locked);
         Assert.All(buttons.Skip(1), b => Assert.True(b.locked));
     }
+
+    [Theory]
+    [InlineData(0, 0, "sky/spring")]      // a fresh save game: world 1
+    [InlineData(0, 13, "sky/winter")]
+    [InlineData(61, 30, "sky/summer")]
+    [InlineData(61, 49, "sky/night")]
+    [InlineData(64, 49, "sky/summer")]    // a world's level selection shows that world
+    [InlineData(62, 49, "sky/spring")]
+    [InlineData(67, 0, "sky/night")]
+    public void Menu_skies_show_the_season_reached_or_the_worlds_own(int scene, int highest, string sky)
+    {
+        var host = Host(s => { if (highest > 0) s.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, highest); });
+        host.LoadSceneNow(scene);
+        Run(host, 2);
+        Assert.Equal(sky, Named<Vexmoor.Platform.Graphics.SpriteRenderer>(host, "Sky").Sprite?.Name);
+    }
 }
