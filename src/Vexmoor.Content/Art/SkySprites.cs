@@ -22,7 +22,17 @@ internal static class SkySprites
         yield return Sky("summer", DrawSummer);
         yield return Sky("autumn", DrawAutumn);
         yield return Sky("night", DrawNight);
+        // Square cut-outs of the middle for the comic strip's panels.
+        yield return Panel("spring", DrawSpring);
+        yield return Panel("summer", DrawSummer);
     }
+
+    private static SpriteDef Panel(string season, SpriteRecipe draw) =>
+        new($"sky/{season}_panel", H, H, new Vector2(0.5f, 0.5f), c =>
+        {
+            c.Translate(-(W - H) / 2f, 0f);
+            draw(c);
+        }, Ppu);
 
     private static SpriteDef Sky(string season, SpriteRecipe draw) =>
         new($"sky/{season}", W, H, new Vector2(0.5f, 0.5f), draw, Ppu);

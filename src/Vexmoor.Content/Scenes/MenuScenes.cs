@@ -283,7 +283,7 @@ public static class MenuScenes
         {
             var at = new Vector2(-470 + i * 313, 10);
             var panel = Menus.Box(root, "Bild" + (i + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at, new(296, 470)).Transform;
-            var sky = Menus.Picture(panel, "Himmel", "sky/" + skies[i], UiAnchor.Top, new(0, 150), new(280, 284));
+            var sky = Menus.Picture(panel, "Himmel", "sky/" + skies[i] + "_panel", UiAnchor.Top, new(0, 150), new(280, 284));
             sky.PreserveAspect = false;
             var scenery = sky.Transform;
             switch (i)

@@ -99,7 +99,14 @@ public static class EnemyTemplates
             Tag = buddy ? Const.BUDDY : Const.ENEMY,
             Layer = layers.NameToLayer(buddy ? Const.BUDDY : Const.ENEMY),
         };
-        var move = root.AddComponent(new EnemyMoveAutoScript { MaxSpeed = speed, IsABuddy = buddy });
+        // The ground check reaches as far out as the body box: a walker whose box rests on the corner of a platform
+        // stands on it (and walks on) instead of hanging there, its soles over the edge, waiting to be grounded.
+        var move = root.AddComponent(new EnemyMoveAutoScript
+        {
+            MaxSpeed = speed,
+            IsABuddy = buddy,
+            GroundedCheckRadius = MathF.Max(0.35f, box.X / 2f + 0.03f),
+        });
         var health = root.AddComponent(new EnemyHealthController());
         flags(health);
         var points = PointsFor(name);

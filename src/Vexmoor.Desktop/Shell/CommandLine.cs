@@ -42,6 +42,12 @@ public sealed record DesktopOptions
 
     /// <summary>After <see cref="Frames"/> drawn frames, save the picture here as PNG.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The built-in pilot plays instead of the keyboard, pad and mouse.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The seed of the game's random draws; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
 }
 
 /// <summary>Either parsed options or the reason they could not be parsed.</summary>
@@ -72,6 +78,9 @@ public static class CommandLine
           --screenshot FILE      with --frames: save the last frame as a PNG picture, then exit
           --headless             with --frames: no window, no sound, fixed 1/60 s frames (bots and
                                  benchmarks); keeps the save in memory unless --data-dir is given
+          --autoplay             a built-in pilot plays: it presses on through the menus and plays the
+                                 levels in order until the next level is not built yet
+          --seed N               seed the game's random draws with N (a run can be replayed)
           --bench draw           measure drawing: the test scene, 2,000 sprites, start-up time
           -h, --help             show this text
         """;
@@ -111,6 +120,7 @@ public static class CommandLine
                 {
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--headless": headless = true; break;
+                    case "--autoplay": o = o with { Autoplay = true }; break;
                 }
                 continue;
             }
@@ -153,6 +163,10 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(value)) return Fail("--screenshot needs a file name");
                     o = o with { ScreenshotPath = value };
                     break;
+                case "--seed":
+                    if (!TryInt(value, out var seed)) return Fail($"--seed needs a whole number, not '{value}'");
+                    o = o with { Seed = seed };
+                    break;
                 case "--bench":
                     if (value != "draw") return Fail($"--bench knows only 'draw', not '{value}'");
                     bench = value;
@@ -164,6 +178,7 @@ public static class CommandLine
         if (o.ScreenshotPath is not null && headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (headless && o.Frames is null) return Fail("--headless needs --frames N (how long to run)");
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N (the frame to save)");
+        if (bench is not null && o.Autoplay) return Fail("--bench draw runs its own scene; it cannot be combined with --autoplay");
         if (bench is not null && (o.ScreenshotPath is not null || o.Frames is not null))
             return Fail("--bench draw runs its own frames; leave out --frames and --screenshot");
 
@@ -174,9 +189,9 @@ public static class CommandLine
     private static CommandLineResult Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is "--scene" or "--lang" or "--data-dir" or "--fullscreen"
-        or "--window" or "--frames" or "--screenshot" or "--headless" or "--bench";
+        or "--window" or "--frames" or "--screenshot" or "--headless" or "--bench" or "--autoplay" or "--seed";
 
-    private static bool TakesValue(string name) => name is not ("--fullscreen" or "--headless");
+    private static bool TakesValue(string name) => name is not ("--fullscreen" or "--headless" or "--autoplay");
 
     // A lone "-" may be a value, and so may a negative number (refused later with a clear message).
     private static bool LooksLikeOption(string s) =>
@@ -191,6 +206,7 @@ public static class CommandLine
         "--frames" => "a number of frames",
         "--screenshot" => "a PNG file name",
         "--bench" => "draw",
+        "--seed" => "a whole number",
         _ => "a value",
     };
 

@@ -14,19 +14,20 @@ public sealed class DesktopDevice : IDevice
     /// <param name="language">"German" or "English" (see <see cref="ResolveLanguage"/>).</param>
     /// <param name="log">The diagnostic log.</param>
     /// <param name="clock">The system clock when null.</param>
-    /// <param name="random">Seeded from the clock when null.</param>
+    /// <param name="random">Seeded with <paramref name="seed"/>, else from the clock, when null.</param>
     /// <param name="openUrl">Opens a web page; the platform's safe opener when null.</param>
+    /// <param name="seed">The seed of the random source (<c>--seed</c>); null takes the clock.</param>
     public DesktopDevice(string language, ILog log, IClock? clock = null, IRandomSource? random = null,
-        Func<string, ILog, bool>? openUrl = null)
+        Func<string, ILog, bool>? openUrl = null, int? seed = null)
     {
         Language = language;
         Log = log ?? throw new ArgumentNullException(nameof(log));
         Clock = clock ?? SystemClock.Instance;
         if (random is null)
         {
-            var seed = SeedFromClock(Clock.UtcNowMs);
-            random = new SeededRandom(seed);
-            RandomSeed = seed;
+            var chosen = seed ?? SeedFromClock(Clock.UtcNowMs);
+            random = new SeededRandom(chosen);
+            RandomSeed = chosen;
         }
         Random = random;
         this.openUrl = openUrl ?? UrlOpener.TryOpen;

@@ -46,7 +46,7 @@ public sealed class GameSession : IDisposable
             : null;
         var log = new DesktopLog(folder, console);
         var language = DesktopDevice.ResolveLanguage(options.Language, DeviceLanguage.Current());
-        var device = new DesktopDevice(language, log);
+        var device = new DesktopDevice(language, log, seed: options.Seed);
         device.SetScreenSize(options.WindowWidth, options.WindowHeight);
         IKeyValueStore store = folder is null ? new MemoryStore() : new FileStore(folder, log);
         var host = new GameHost(device, store);

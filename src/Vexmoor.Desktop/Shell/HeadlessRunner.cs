@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Vexmoor.Content.Bots;
 using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 
@@ -27,6 +28,9 @@ public static class HeadlessRunner
 
         var host = session.Host;
         host.ErrorPolicy = ErrorPolicy.Log;
+        var pilotInput = new ScriptedInput();
+        var pilot = options.Autoplay ? new Autopilot(host, pilotInput) : null;
+        if (pilot is not null) host.Input = pilotInput;
         var audio = new NullAudioOutput();
         session.UseAudio(audio);
         var frames = options.Frames ?? 1;
@@ -35,8 +39,14 @@ public static class HeadlessRunner
         var loaded = clock.Elapsed;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var ran = 0;
-        while (ran < frames && !session.Device.QuitRequested)
+        while (ran < frames && !session.Device.QuitRequested && pilot is not { Finished: true })
         {
+            if (pilot is not null)
+            {
+                var last = pilot.LastAction;
+                pilot.Think(FrameSeconds);
+                if (pilot.LastAction != last) session.Log.Log($"Autopilot: {pilot.LastAction}.");
+            }
             host.Step(FrameSeconds);
             audio.Update(FrameSeconds);
             ran++;
@@ -49,10 +59,12 @@ public static class HeadlessRunner
         var perFrameMs = ran > 0 ? elapsed.TotalMilliseconds / ran : 0;
         output.WriteLine(string.Format(inv,
             "headless: scene {0} '{1}' (now {2}), {3} frames = {4:0.00} s game time, loaded in {5:0.0} ms, " +
-            "{6:0.000} ms/frame ({7:0} frames/s), {8:0} B allocated/frame, {9} objects, {10} errors{11}",
+            "{6:0.000} ms/frame ({7:0} frames/s), {8:0} B allocated/frame, {9} objects, {10} errors{11}{12}",
             scene, host.Scene.Name, host.SceneIndex, ran, ran * FrameSeconds, loaded.TotalMilliseconds,
             perFrameMs, perFrameMs > 0 ? 1000 / perFrameMs : 0, ran > 0 ? (double)allocated / ran : 0,
-            host.Scene.Objects.Count, host.ErrorCount, session.Device.QuitRequested ? ", quit by the game" : ""));
+            host.Scene.Objects.Count, host.ErrorCount, session.Device.QuitRequested ? ", quit by the game" : "",
+            pilot is null ? "" : string.Format(inv, ", autopilot: {0} levels won{1}", pilot.LevelsWon,
+                pilot.Finished ? ", finished (the next level is not built yet)" : "")));
         return host.ErrorCount > 0 ? 1 : 0;
     }
 }

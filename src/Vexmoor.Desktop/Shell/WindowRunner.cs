@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Vexmoor.Content.Bots;
 using Vexmoor.Desktop.Audio;
 using Vexmoor.Desktop.Rendering;
 using Vexmoor.Platform.Audio;
@@ -61,6 +62,10 @@ public static class WindowRunner
         var rawInput = new RaylibInputSource(log);
         var desktopInput = new DesktopInput(rawInput);
         host.Input = desktopInput;
+        // With --autoplay the pilot's own input replaces the player's; the window's keys still work fullscreen.
+        var pilotInput = new ScriptedInput();
+        var pilot = options.Autoplay ? new Autopilot(host, pilotInput) : null;
+        if (pilot is not null) host.Input = pilotInput;
         var touch = TouchInput.Install(host);
 
         using var renderer = DesktopRenderer.Load(log);
@@ -124,6 +129,7 @@ public static class WindowRunner
                 }
                 else UiNavigation.Step(host.Scene, w, h, NavCommands.None);
 
+                if (pilot is not null) PilotFrame(pilot, frameSeconds, log);
                 host.Step(MathF.Min(frameSeconds, MaxFrameSeconds));
 
                 Raylib.BeginDrawing();
@@ -147,6 +153,15 @@ public static class WindowRunner
             session.Flush();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>One frame of the pilot; what it pressed and the end of its way are logged once each.</summary>
+    private static void PilotFrame(Autopilot pilot, float frameSeconds, DesktopLog log)
+    {
+        var before = (pilot.LastAction, pilot.Finished);
+        pilot.Think(MathF.Min(frameSeconds, MaxFrameSeconds));
+        if (pilot.LastAction != before.LastAction) log.Log($"Autopilot: {pilot.LastAction}.");
+        if (pilot.Finished && !before.Finished) log.Log($"Autopilot: finished after {pilot.LevelsWon} levels won; the next level is not built yet.");
     }
 
     /// <summary>The mouse's pointer id (touches, were there any, would take others).</summary>

@@ -496,6 +496,7 @@ public partial class GameLogic
     /// <summary>Loads a scene at normal speed, through the scene's fader when it has one.</summary>
     private void SzeneLaden(int sceneIndex)
     {
+        sceneIndex = ExistingScene(sceneIndex);
         if (sceneFader is not null)
         {
             sceneFader.SwitchScene(sceneIndex);
@@ -503,6 +504,22 @@ public partial class GameLogic
         }
         Time.TimeScale = 1f;
         Host.LoadScene(sceneIndex);
+    }
+
+    /// <summary>
+    /// The scene to load for <paramref name="sceneIndex"/>: itself when the game has it; a level that has no scene
+    /// yet (its world is still being built) leads to the level selection of its world, anything else to the main
+    /// menu.
+    /// </summary>
+    public int ExistingScene(int sceneIndex)
+    {
+        if (Host.HasScene(sceneIndex)) return sceneIndex;
+        var instead = sceneIndex is >= 1 and <= 60
+            ? Const.LEVEL_ID_LEVELAUSWAHL_WELT_1 + (sceneIndex - 1) / WeltenController.LevelsPerWorld
+            : Const.LEVEL_ID_START;
+        if (!Host.HasScene(instead)) instead = Const.LEVEL_ID_START;
+        Host.Device.Log.Log($"Level: scene {sceneIndex} does not exist; loading scene {instead} instead.");
+        return instead;
     }
 
     // ------------------------------------------------------------------ equipment

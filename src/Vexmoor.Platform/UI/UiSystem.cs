@@ -151,7 +151,7 @@ public static class UiSystem
     // ------------------------------------------------------------------ internals
 
     /// <summary>Clicks a button as a release over it does: its listeners, under the host's error policy.</summary>
-    internal static void Click(UiButton button)
+    public static void Click(UiButton button)
     {
         var host = button.GameObject.Scene?.Host;
         try { button.OnClick.Invoke(); }

@@ -115,6 +115,40 @@ public class EnemyTemplatesTests
         Assert.InRange(enemy.Transform.Position.Y, -3f, -2f);
     }
 
+    [Theory]
+    [InlineData("cheeseburger")]
+    [InlineData("steak")]
+    public void AWalkerWhoseBoxRestsOnAPlatformCornerWalksOnInsteadOfHangingThere(string name)
+    {
+        // A platform that ends at x = 0 (top at y −3), and the walker's box resting on its corner by a sliver,
+        // the soles well over the edge: it must not hang there.
+        var host = new GameHost(new TestDevice(), new MemoryStore());
+        host.Services.Set<IAudioOutput>(new NullAudioOutput());
+        ContentSetup.Install(host);
+        host.RegisterScene(501, "corner", scene =>
+        {
+            scene.Physics.Gravity = PlayerController.WorldGravity;
+            var controller = scene.CreateObject("GameController");
+            controller.Tag = Const.GAMECONTROLLER;
+            controller.AddComponent(new CheckLevelFinished { AnzahlEnemies = 5 });
+            var floor = scene.CreateObject("Ground", new Vector2(-4.5f, -3.5f));
+            floor.Layer = host.Layers.NameToLayer(Const.GROUND);
+            floor.AddComponent(new BoxCollider2D { Size = new Vector2(9f, 1f) });
+        });
+        host.LoadSceneNow(501);
+        var template = EnemyTemplates.Create(host, name);
+        var box = (BoxCollider2D)template.GetComponent<EnemyMoveAutoScript>()!.JumpCollider!;
+        var half = box.Size.X / 2f;
+        var x = half - 0.03f;
+        Assert.True(x > 0.35f, "the fixture needs soles farther over the edge than the default ground check reaches");
+        var enemy = host.Instantiate(template, new Vector2(x, -3f + box.Size.Y / 2f + 0.02f));
+        var start = enemy.Transform.Position;
+
+        for (var i = 0; i < 100; i++) host.Step(0.02f);
+        Assert.True(Vector2.Distance(start, enemy.Transform.Position) > 0.3f,
+            $"{name} still at {enemy.Transform.Position} after 2 s");
+    }
+
     [Fact]
     public void AHitShowsTheHitLookWhileItBlinksThenTheAngryOneAndDeathTheDeadOne()
     {

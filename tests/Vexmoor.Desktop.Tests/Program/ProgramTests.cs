@@ -41,6 +41,21 @@ public class ProgramTests
     }
 
     [Fact]
+    public void The_autopilot_plays_world_one_from_a_fresh_save_and_the_progress_is_on_disk()
+    {
+        using var folder = new TempFolder();
+        var r = ProgramProcess.Run(["--headless", "--autoplay", "--seed", "5", "--frames", "200000", "--data-dir", folder.Path]);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("autopilot: 11 levels won, finished", r.Output);
+        Assert.Contains(", 0 errors", r.Output);
+
+        // A later start reads what the run saved: level 12 reached, stars for the eleven levels won.
+        var store = new Vexmoor.Platform.Services.FileStore(folder.Path, new Vexmoor.Platform.Services.RecordingLog());
+        Assert.Equal(12, store.GetInt(Vexmoor.Game.Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 1));
+        Assert.InRange(store.GetInt(Vexmoor.Game.Savegame.KeyFor(Vexmoor.Game.Const.SAVE_STERNE_LEVEL_X, 11), 0), 1, 3);
+    }
+
+    [Fact]
     public void A_scene_that_does_not_exist_is_refused_with_code_2()
     {
         var r = ProgramProcess.Run(["--headless", "--scene", "4242", "--frames", "1"]);

@@ -31,15 +31,17 @@ public class CommandLineTests
         Assert.False(o.Fullscreen);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
+        Assert.False(o.Autoplay);
+        Assert.Null(o.Seed);
     }
 
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
         var spaced = Ok("--scene", "100", "--lang", "de", "--data-dir", "/tmp/v dir", "--fullscreen",
-            "--window", "1920x1080", "--frames", "60", "--screenshot", "shot.png");
+            "--window", "1920x1080", "--frames", "60", "--screenshot", "shot.png", "--autoplay", "--seed", "-12");
         var joined = Ok("--scene=100", "--lang=de", "--data-dir=/tmp/v dir", "--fullscreen",
-            "--window=1920x1080", "--frames=60", "--screenshot=shot.png");
+            "--window=1920x1080", "--frames=60", "--screenshot=shot.png", "--autoplay", "--seed=-12");
         foreach (var o in new[] { spaced, joined })
         {
             Assert.Equal(RunMode.Window, o.Mode);
@@ -50,6 +52,8 @@ public class CommandLineTests
             Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
             Assert.Equal(60, o.Frames);
             Assert.Equal("shot.png", o.ScreenshotPath);
+            Assert.True(o.Autoplay);
+            Assert.Equal(-12, o.Seed);
         }
     }
 
@@ -91,6 +95,9 @@ public class CommandLineTests
     [InlineData("cannot be combined with --headless", "--headless", "--bench", "draw")]
     [InlineData("--headless needs --frames", "--headless")]
     [InlineData("leave out --frames", "--bench", "draw", "--frames", "10")]
+    [InlineData("cannot be combined with --autoplay", "--bench", "draw", "--autoplay")]
+    [InlineData("takes no value", "--autoplay=1")]
+    [InlineData("whole number, not '1.5'", "--seed", "1.5")]
     public void Malformed_command_lines_are_refused_with_a_reason(string reason, params string[] args) =>
         Assert.Contains(reason, Error(args));
 
@@ -108,7 +115,7 @@ public class CommandLineTests
     public void The_usage_names_every_option()
     {
         foreach (var option in new[] { "--scene", "--lang", "--data-dir", "--fullscreen", "--window", "--frames",
-                     "--screenshot", "--headless", "--bench", "--help" })
+                     "--screenshot", "--headless", "--bench", "--autoplay", "--seed", "--help" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }

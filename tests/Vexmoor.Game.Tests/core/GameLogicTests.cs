@@ -467,6 +467,23 @@ public class GameLogicTests
     }
 
     [Theory]
+    // the level, the scenes missing, the scene the next-level button loads
+    [InlineData(11, new[] { 12 }, 62)]          // world 1's boss not built yet: back to world 1's map
+    [InlineData(24, new[] { 25 }, 64)]
+    [InlineData(11, new[] { 12, 62 }, 0)]       // nor its map: the main menu
+    public void TheNextLevelButtonLeadsToTheWorldsMapWhenTheNextLevelDoesNotExistYet(int level, int[] missing, int loaded)
+    {
+        var rig = LevelRig.Load(new LevelSetup { Level = level, MissingScenes = missing });
+        rig.Frames(1);
+        rig.Stars.SterneFinish = true;
+        rig.Logic.DoSetNaechsterLevel();
+        rig.Host.Step(0.11f);
+        rig.Host.Step(0.02f);
+        Assert.Equal(0, rig.Host.ErrorCount);
+        Assert.Equal(loaded, rig.Host.SceneIndex);
+    }
+
+    [Theory]
     // continues left, paused, restarted
     [InlineData(1, true, true)]
     [InlineData(1, false, true)]

@@ -24,6 +24,8 @@ internal sealed class LevelSetup
     public bool TipLabel;
     /// <summary>Authored values of the controller and its neighbours, set before the scene wakes.</summary>
     public Action<GameObject>? Configure;
+    /// <summary>Scenes the game does not have (levels without a level file yet).</summary>
+    public int[] MissingScenes = [];
 }
 
 /// <summary>
@@ -90,6 +92,7 @@ internal sealed class LevelRig
         var levelScene = setup.StartMenu ? Const.LEVEL_ID_START : setup.Level;
         for (var index = 0; index <= Const.ID_COMICSTRIP_1; index++)
         {
+            if (setup.MissingScenes.Contains(index)) continue;
             if (index == levelScene) host.RegisterScene(index, "level", scene => rig.Build(scene, setup));
             else host.RegisterScene(index, "other", _ => { });
         }

@@ -1,0 +1,67 @@
+using Vexmoor.Content.Bots;
+using Vexmoor.Content.Scenes;
+using Vexmoor.Game;
+using Vexmoor.Platform.Audio;
+using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.Services;
+using Xunit.Abstractions;
+
+namespace Vexmoor.Content.Tests.Scenes;
+
+public class AutopilotTests(ITestOutputHelper output)
+{
+    private const float Dt = 1f / 60f;
+
+    [Fact]
+    public void From_a_fresh_save_the_pilot_goes_through_the_menus_and_wins_world_one_in_order()
+    {
+        var input = new ScriptedInput();
+        var store = new MemoryStore();
+        var host = new GameHost(new TestDevice { Random = new SeededRandom(7) }, store, input);
+        host.Services.Set<IAudioOutput>(new NullAudioOutput());
+        ContentSetup.Install(host);
+        host.LoadSceneNow(Const.LEVEL_ID_START);
+        var pilot = new Autopilot(host, input);
+
+        var visited = new List<int> { host.SceneIndex };
+        for (var frame = 0; frame < 60 * 60 * 30 && !pilot.Finished; frame++)
+        {
+            pilot.Think(Dt);
+            host.Step(Dt);
+            if (host.SceneIndex != visited[^1]) visited.Add(host.SceneIndex);
+        }
+        output.WriteLine("scenes: " + string.Join(" ", visited));
+
+        Assert.True(pilot.Finished, $"not finished; scenes {string.Join(" ", visited)}; last: {pilot.LastAction}");
+        Assert.Equal(0, host.ErrorCount);
+        // Main menu, comic strip, levels 1 to 11 each won at the first go, then world 1's map (level 12 comes later).
+        int[] way = [0, Const.ID_COMICSTRIP_1, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, Const.LEVEL_ID_LEVELAUSWAHL_WELT_1];
+        Assert.Equal(way, visited);
+        Assert.Equal(11, pilot.LevelsWon);
+        Assert.Equal(12, store.GetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 1));
+        for (var level = 1; level <= 11; level++)
+            Assert.InRange(store.GetInt(Savegame.KeyFor(Const.SAVE_STERNE_LEVEL_X, level), 0), 1, 3);
+    }
+
+    [Fact]
+    public void The_pilot_takes_the_map_to_the_highest_level_reached()
+    {
+        var input = new ScriptedInput();
+        var store = new MemoryStore();
+        store.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 5);
+        var host = new GameHost(new TestDevice(), store, input);
+        host.Services.Set<IAudioOutput>(new NullAudioOutput());
+        ContentSetup.Install(host);
+        host.LoadSceneNow(Const.LEVEL_ID_WELTENMENU);
+        var pilot = new Autopilot(host, input);
+
+        var visited = new List<int> { host.SceneIndex };
+        for (var frame = 0; frame < 60 * 10 && host.SceneIndex != 5; frame++)
+        {
+            pilot.Think(Dt);
+            host.Step(Dt);
+            if (host.SceneIndex != visited[^1]) visited.Add(host.SceneIndex);
+        }
+        Assert.Equal([Const.LEVEL_ID_WELTENMENU, Const.LEVEL_ID_LEVELAUSWAHL_WELT_1, 5], visited);
+    }
+}
