@@ -148,6 +148,7 @@ public static class SpriteCatalog
         list.AddRange(GateSprites.All());
         list.AddRange(FurnitureSprites.All());
         list.AddRange(MenuSprites.All());
+        list.AddRange(ItemIcons.From(list).ToList());
 
         var byName = new Dictionary<string, SpriteDef>(StringComparer.Ordinal);
         foreach (var def in list)

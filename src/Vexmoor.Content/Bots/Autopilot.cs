@@ -77,11 +77,23 @@ public sealed class Autopilot
         waited = 0f;
         var button = Choose();
         if (button is null) return;
-        LastAction = $"scene {host.SceneIndex}: pressed '{button.GameObject.Name}' of '{button.Transform.Parent?.GameObject.Name}'";
+        LastAction = $"scene {host.SceneIndex}: pressed '{button.GameObject.Name}' of '{Owner(button)}'";
         UiSystem.Click(button);
     }
 
     private bool wonCounted;
+
+    // The dialog a button belongs to, else its screen's canvas.
+    private static string Owner(UiButton button)
+    {
+        var at = button.Transform.Parent;
+        while (at is not null)
+        {
+            if (at.GameObject.Name.StartsWith("Dialog", StringComparison.Ordinal) || at.Parent is null) return at.GameObject.Name;
+            at = at.Parent;
+        }
+        return "";
+    }
 
     private UiButton? Choose()
     {

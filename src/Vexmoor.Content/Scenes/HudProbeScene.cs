@@ -146,7 +146,12 @@ public sealed class HudProbe : Component
             case "Erschoepft": menu.ShowDialogZorkaErschoepft(true); break;
             case "Tipp": menu.ShowDialogTipp(true); break;
             case "Bewerten": menu.ShowDialogBewerten(true); break;
-            case "Freigeschaltet": Elements.FreigeschaltetDialog.SetActive(true); break;
+            case "Freigeschaltet":
+                // As after level 7: the shoes have just come into the shop.
+                Elements.FreigeschaltetDialog.SetActive(true);
+                foreach (var item in Elements.FreigeschaltetContent.Children)
+                    item.GameObject.SetActive(item.GameObject.Name is "Schein" or "shoes");
+                break;
             case "Einstellungen": menu.ShowDialogEinstellungen(true); break;
             case "Info": menu.ShowDialogInfo(true); break;
         }

@@ -408,6 +408,28 @@ public static class Hud
             ok.IsDefault = true;
             ok.OnClick.AddListener(menu.ShowFreigeschaltetDialog, false);
 
+            // One picture per item on a glow; the presenter shows the one just offered, or closes the dialog.
+            Badge(panel, HudArt.ButtonGreen, "ui/star");
+            var content = hud.FreigeschaltetContent;
+            Picture(content, "Schein", "pickup/glow", UiAnchor.Center, new(0, 10), new(300, 300));
+            GameObject Item(string item) =>
+                Picture(content, item, ItemIcons.NameOf(item), UiAnchor.Center, new(0, 10), new(210, 210)).GameObject;
+            dialog.AddComponent(new FreigeschaltetSpriteController
+            {
+                Bogen = Item("bow"),
+                Gewehr = Item("shotgun"),
+                Bazooka = Item("bazooka"),
+                Mechwarrior = Item("mech"),
+                Schuhe = Item("shoes"),
+                Handschuhe = Item("gloves"),
+                Helm = Item("helmet"),
+                Brustpanzer = Item("chestplate"),
+                Wassertropfen = Item("water_drop"),
+                DurchWaendeGehen = Item("ceiling_jump"),
+                XRay = Item("xray"),
+            });
+            content.Children.Single(c => c.GameObject.Name == "xray").GameObject.SetActive(false);
+
             menu.FreigeschaltetDialog = dialog;
             hud.FreigeschaltetDialog = dialog;
         }
