@@ -15,6 +15,7 @@ internal static class FxSprites
 
     public static IEnumerable<SpriteDef> All()
     {
+        yield return new SpriteDef("fx/water_drop", WaterW, WaterH, new Vector2(0.5f, 0.5f), DrawWaterDrop);
         yield return new SpriteDef("fx/beam_start", Size, Size, new Vector2(0.5f, 0.5f), DrawBeamStart);
         yield return new SpriteDef("fx/beam_middle", Size, Size, new Vector2(0.5f, 0.5f), DrawBeamMiddle);
         yield return new SpriteDef("fx/beam_end", Size, Size, new Vector2(0.5f, 0.5f), DrawBeamEnd);
@@ -67,5 +68,25 @@ internal static class FxSprites
                     new GradientStop(0, Rgba.White), new GradientStop(1, Rgba.White.WithAlpha(0))));
             }
         }
+    }
+
+    private const float WaterW = 1.3f;
+    private const float WaterH = 1.2f;
+
+    // The water cannon's drop: a ball of clear water, so the enemies it carries show through, with a rim
+    // light, a bright highlight and two small bubbles.
+    private static void DrawWaterDrop(Canvas c)
+    {
+        const float cx = WaterW / 2, cy = WaterH / 2 + 0.02f;
+        var ball = new VectorPath().AddEllipse(cx, cy, 0.6f, 0.55f);
+        c.Fill(ball, Paint.Radial(cx, cy + 0.1f, 0.66f,
+            new GradientStop(0, Rgba.Hex("#bff3ff").WithAlpha(0.25f)),
+            new GradientStop(0.7f, Rgba.Hex("#5ccbff").WithAlpha(0.42f)),
+            new GradientStop(1, Rgba.Hex("#1f8fe0").WithAlpha(0.8f))));
+        c.Stroke(ball, Rgba.Hex("#1a5fa8"), 0.035f);
+        c.FillEllipse(cx - 0.26f, 0.3f, 0.16f, 0.09f, Rgba.White.WithAlpha(0.85f));
+        c.FillEllipse(cx - 0.05f, 0.2f, 0.06f, 0.04f, Rgba.White.WithAlpha(0.7f));
+        c.Stroke(new VectorPath().AddCircle(cx + 0.3f, cy - 0.12f, 0.06f), Rgba.White.WithAlpha(0.7f), 0.02f);
+        c.Stroke(new VectorPath().AddCircle(cx + 0.18f, cy + 0.28f, 0.04f), Rgba.White.WithAlpha(0.6f), 0.018f);
     }
 }

@@ -51,8 +51,7 @@ namespace Vexmoor.Content.Templates;
 /// code: "AttackSword" (0), "AttackBow" (1), "AttackShotgun" (2), "AttackBazooka" (3) on Zorka, "AttackMech" (4) on
 /// the mech. The clips key the positions and rotations of the parts only, never sprites, so the armour, the weapon
 /// visuals and the glowing sprites keep the pictures the game gives them.</para>
-/// <para>Left for other content: <see cref="PlayerController.Wassertropfen"/> (the water drop template) is set by
-/// whoever builds the water drop.</para>
+/// <para>Both fire the same water drop (<see cref="WaterDrop"/>) from the water cannon.</para>
 /// </remarks>
 public static class PlayerTemplates
 {
@@ -184,6 +183,7 @@ public static class PlayerTemplates
         controller.StartBubble = bubble.GameObject;
         controller.XRay = xray;
         controller.whatIsGround = GroundMask(layers);
+        controller.Wassertropfen = WaterDrop.Create(sprites, layers);
     }
 
     /// <summary>The layers the player stands on: floors and platforms, the boss arena's floor and walls.</summary>

@@ -109,11 +109,16 @@ public class PlayerTemplatesTests(ITestOutputHelper output)
         }
         Assert.Equal(kind == Kind.Zorka, pc.MechwarriorKopfSpriteRenderer is null);
 
-        // No reference of the copy's player controller is left pointing at the template.
+        // The water drop is a template of its own, out of every scene, shared by the copies.
+        Assert.Null(pc.Wassertropfen!.Scene);
+        Assert.Equal(Const.WASSERFALL, pc.Wassertropfen.Tag);
+        Assert.NotNull(pc.Wassertropfen.GetComponent<WasserController>()!.GroundCheck);
+
+        // No other reference of the copy's player controller is left pointing at the template.
         foreach (var field in typeof(PlayerController).GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             if (field.GetValue(pc) is { } value and (GameObject or Component or Transform))
-                Assert.True(field.Name is "gameLogic" or "audioController" or "saveGame" or "shopSystem" || Inside(value, copy),
+                Assert.True(field.Name is "gameLogic" or "audioController" or "saveGame" or "shopSystem" or "Wassertropfen" || Inside(value, copy),
                     $"{field.Name} points outside the copy");
         }
     }

@@ -1,0 +1,84 @@
+using Vexmoor.Content.Levels;
+using Vexmoor.Content.Scenes;
+using Vexmoor.Content.Templates;
+using Vexmoor.Game;
+using Vexmoor.Platform.Audio;
+using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.Services;
+
+namespace Vexmoor.Content.Tests.Templates;
+
+public class WaterDropTests
+{
+    // A flat level 10 (the first with the water cannon): Zorka in the middle facing right, a sausage to her right
+    // and one far to her left. The drop rolls right, turns at the wall and bounces off Zorka, so the one behind her
+    // stays free.
+    private const string Grid = """
+        level: 10
+        hurry-up: 200
+        skeleton: 300
+        enemy a: bratwurst
+        enemy b: bratwurst
+        grid:
+        ..................
+        ..................
+        ..................
+        ..................
+        ........S.........
+        ..................
+        ..................
+        ..................
+        a.............b...
+        ##################
+        """;
+
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void The_water_cannon_rolls_a_drop_that_carries_off_the_enemy_ahead_and_ends_it_after_five_seconds()
+    {
+        var store = new MemoryStore();
+        store.SetInt(Savegame.KeyFor(Const.SAVE_TIPP_LEVEL_X, 10), 1);
+        store.SetInt(Const.SAVE_SHOP_WASSERWERFER, 1);
+        var host = new GameHost(new TestDevice(), store, new ScriptedInput());
+        host.Services.Set<IAudioOutput>(new NullAudioOutput());
+        ContentSetup.Install(host);
+        host.RegisterScene(98, "water", scene =>
+        {
+            scene.Physics.Gravity = PlayerController.WorldGravity;
+            LevelScene.Build(scene, LevelParser.Parse("water", Grid, LevelScene.Symbols));
+            var logic = scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
+            logic.Zorka = PlayerTemplates.CreateZorka(host);
+            logic.MechWarrior = PlayerTemplates.CreateMech(host);
+        });
+        host.LoadSceneNow(98);
+        var logic = host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
+        for (var i = 0; logic.ErsterLevelstart && i < 1000; i++) host.Step(Frame);
+        var enemies = host.Scene.FindGameObjectsWithTag(Const.ENEMY).OrderBy(e => e.Transform.Position.X).ToList();
+        Assert.Equal(2, enemies.Count);
+        var (behind, ahead) = (enemies[0], enemies[1]);
+
+        logic.DoActivateWasserwerfer();
+        logic.DoActivateWasserwerfer();   // one drop at a time
+        host.Step(Frame);
+        var drop = Assert.Single(host.Scene.FindGameObjectsWithTag(Const.WASSERFALL));
+        Assert.Equal(0, store.GetInt(Const.SAVE_SHOP_WASSERWERFER));
+        Assert.True(logic.WasserwerferIsRunning);
+        var firedAt = logic.getLevelTime1k();
+
+        for (var i = 0; i < 120 && ahead.Transform.Parent is null; i++) host.Step(Frame);
+        Assert.Same(drop.Transform, ahead.Transform.Parent);
+        Assert.Equal(Const.DONTBEAM, ahead.Tag);
+        Assert.Null(behind.Transform.Parent);
+
+        var steps = 0;
+        while (!drop.IsDestroyed && steps++ < 60 * 8) host.Step(Frame);
+        Assert.True(drop.IsDestroyed);
+        Assert.InRange(logic.getLevelTime1k(), firedAt + 5, firedAt + 7);   // five to six whole seconds
+        Assert.False(logic.WasserwerferIsRunning);
+        Assert.Null(ahead.Transform.Parent);
+        Assert.True(ahead.GetComponent<EnemyMoveAutoScript>()!.Die);
+        Assert.False(behind.GetComponent<EnemyMoveAutoScript>()!.Die);
+        Assert.Equal(0, host.ErrorCount);
+    }
+}
