@@ -147,6 +147,10 @@ public static class MenuScenes
         var controller = Controller(scene);
         var texts = controller.GetComponent<LanguageSupport>()!;
         var root = Menus.Canvas(scene, "Weltenauswahl");
+        // A clear layer behind the cards takes the screen for keys and pad (the cards leave its centre free).
+        var backing = Menus.Box(root, "Hintergrund", UiAnchor.Center, Vector2.Zero, new(1280, 720));
+        backing.SetStretch();
+        backing.GameObject.AddComponent(new UiImage { Color = new Color4(1f, 1f, 1f, 0f) });
         BackButton(root, controller, Const.LEVEL_ID_START);
 
         ReadOnlySpan<Vector2> places = [new(-400, -105), new(0, -105), new(400, -105), new(-200, 185), new(200, 185)];
@@ -181,7 +185,6 @@ public static class MenuScenes
                 SternTitle = stern.GameObject,
             });
             button.OnClick.AddListener(world.OnClickEvent);
-            if (w == 1) button.IsDefault = true;
         }
     }
 
@@ -247,7 +250,6 @@ public static class MenuScenes
                 Stern = "ui/star",
             });
             button.OnClick.AddListener(control.OnClickEvent);
-            if (i == 0) button.IsDefault = true;
         }
     }
 

@@ -38,13 +38,24 @@ public sealed class LevelControllerScript : Component
         saveGame = controller?.GetComponent<Savegame>();
         sceneFader = controller?.GetComponent<SceneFader>();
         audioController = FindWithTag(Const.AUDIOCONTROLLER)?.GetComponent<AudioController>();
+
+        // Keys and pad start on the newest level the page can start (on a page that starts none, on its first).
+        // Settled here, before the screen's first frame, when the focus is first placed.
+        var highest = saveGame?.getHoechsterErreichterLevel() ?? 1;
+        if (Button is not null)
+            Button.IsDefault = Unlocked(Level, highest)
+                ? Level % WeltenController.LevelsPerWorld == 0 || !Unlocked(Level + 1, highest)
+                : (Level - 1) % WeltenController.LevelsPerWorld == 0;
     }
+
+    // Whether a level can be started: reached, and its scene exists.
+    private bool Unlocked(int level, int highest) => highest >= level && Host.HasScene(MenuNavigation.SceneOfLevel(level));
 
     protected override void Start()
     {
         var highest = saveGame?.getHoechsterErreichterLevel() ?? 1;
         var image = Button?.GameObject.GetComponent<UiImage>();
-        if (highest < Level || !Host.HasScene(TargetScene))
+        if (!Unlocked(Level, highest))
         {
             SterneContainer?.SetActive(false);
             locked = true;

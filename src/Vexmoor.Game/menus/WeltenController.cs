@@ -39,6 +39,10 @@ public sealed class WeltenController : Component
         sceneFader = controller?.GetComponent<SceneFader>();
         hauptmenuController = controller?.GetComponent<HauptmenuController>();
         audioController = FindWithTag(Const.AUDIOCONTROLLER)?.GetComponent<AudioController>();
+        // Keys and pad start on the world of the highest level reached; settled before the first frame, when the
+        // focus is first placed.
+        if (Button is not null && saveGame is not null)
+            Button.IsDefault = Welt == Math.Clamp((saveGame.getHoechsterErreichterLevel() - 1) / LevelsPerWorld + 1, 1, 5);
     }
 
     protected override void Start() => Init();

@@ -163,4 +163,26 @@ public class MenuScenesTests
         Run(host, 2);
         Assert.Equal(sky, Named<Vexmoor.Platform.Graphics.SpriteRenderer>(host, "Sky").Sprite?.Name);
     }
+
+    [Theory]
+    // scene, highest level reached, the level the keys start on
+    [InlineData(62, 0, 1)]
+    [InlineData(62, 5, 5)]
+    [InlineData(62, 12, 11)]     // level 12 has no scene yet
+    [InlineData(63, 5, 13)]      // a page that starts nothing: its first
+    [InlineData(62, 40, 11)]
+    [InlineData(61, 0, 1)]       // the world selection: the world reached
+    [InlineData(61, 30, 3)]
+    [InlineData(61, 250, 5)]
+    public void Keys_start_on_the_newest_level_or_world_the_screen_can_start(int scene, int highest, int focused)
+    {
+        var host = Host(s => { if (highest > 0) s.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, highest); });
+        host.LoadSceneNow(scene);
+        // The window places the focus before the screen's first frame runs.
+        UiNavigation.Step(host.Scene, 1280, 720, NavCommands.None);
+        Run(host, 2);
+        UiNavigation.Step(host.Scene, 1280, 720, NavCommands.None);
+        var button = UiNavigation.Focused(host.Scene)?.GameObject;
+        Assert.Equal(focused, button?.GetComponent<LevelControllerScript>()?.Level ?? button?.GetComponent<WeltenController>()?.Welt);
+    }
 }
