@@ -78,9 +78,16 @@ public class WindowSmokeTests(XDisplay display)
         Skip.If(display.Display is null, display.SkipReason);
         using var folder = new TempFolder();
         var shot = folder.File("testbild.png");
-        var r = ProgramProcess.Run(
-            ["--scene", "100", "--frames", "60", "--screenshot", shot, "--window", "1280x720", "--data-dir", folder.Path],
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+        string[] args = ["--scene", "100", "--frames", "60", "--screenshot", shot, "--window", "1280x720", "--data-dir", folder.Path];
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Display };
+        var r = ProgramProcess.Run(args, environment);
+        // A virtual display that refuses the windowing library's connection once (seen under heavy load, after it
+        // accepted the program's own check) is the machine's trouble, not the program's: one more try.
+        if (r.ExitCode != 0 && r.Error.Contains("Failed to open display", StringComparison.Ordinal))
+        {
+            Thread.Sleep(1000);
+            r = ProgramProcess.Run(args, environment);
+        }
         Assert.True(r.ExitCode == 0, $"on {display.Description}: {r}");
         Assert.True(File.Exists(shot), $"no picture was saved: {r}");
 

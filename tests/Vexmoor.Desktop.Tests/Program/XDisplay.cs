@@ -71,7 +71,8 @@ public sealed class XDisplay : IDisposable
         {
             if (!xvfb.HasExited)
             {
-                xvfb.Kill();
+                // Asked to end, Xvfb removes its lock file and socket; killed, it leaves them behind.
+                if (SendTerminate(xvfb.Id) != 0 || !xvfb.WaitForExit(5000)) xvfb.Kill();
                 xvfb.WaitForExit(5000);
             }
         }
@@ -81,6 +82,13 @@ public sealed class XDisplay : IDisposable
         }
         xvfb.Dispose();
     }
+
+    private const int SIGTERM = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
+
+    private static int SendTerminate(int pid) => SendSignal(pid, SIGTERM);
 
     private static string? FindOnPath(string name)
     {
