@@ -1,9 +1,4 @@
-using Vexmoor.Content.Levels;
-using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
-using Vexmoor.Platform.Runtime;
-using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Content.Tests.Levels;
 
@@ -28,12 +23,9 @@ public class KillzonePlayerTests
     [Fact]
     public void FallingIntoAKillZoneCostsALifeAndBringsHerBack()
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
-        host.RegisterScene(7, "pit", s => LevelScene.Build(s, LevelParser.Parse("pit.txt", Level, LevelScene.Symbols)));
-        var scene = host.LoadSceneNow(7);
-        var logic = scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
+        var host = GridLevel.Host();
+        var logic = GridLevel.Load(host, Level, 7);
+        var scene = host.Scene;
         var first = scene.FindWithTag(Const.PLAYER)!;
 
         var t = 0f;

@@ -1,7 +1,5 @@
 using Vexmoor.Content.Bots;
-using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 using Xunit.Abstractions;
@@ -29,9 +27,7 @@ public class WorldOneBotTests(ITestOutputHelper output)
     public void TheBotWinsTheLevelWithALifeLeft(int level)
     {
         var input = new ScriptedInput();
-        var host = new GameHost(new TestDevice { Random = new SeededRandom(level) }, new MemoryStore(), input);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host(input: input, random: new SeededRandom(level));
         var scene = host.LoadSceneNow(level);
         var logic = scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
         Assert.NotEmpty(scene.FindGameObjectsWithTag(Const.ENEMY));

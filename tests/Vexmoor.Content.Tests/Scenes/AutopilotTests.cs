@@ -1,7 +1,6 @@
 using Vexmoor.Content.Bots;
-using Vexmoor.Content.Scenes;
+using Vexmoor.Content.Tests.Levels;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 using Xunit.Abstractions;
@@ -17,9 +16,7 @@ public class AutopilotTests(ITestOutputHelper output)
     {
         var input = new ScriptedInput();
         var store = new MemoryStore();
-        var host = new GameHost(new TestDevice { Random = new SeededRandom(7) }, store, input);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host(store, input, new SeededRandom(7));
         host.LoadSceneNow(Const.LEVEL_ID_START);
         var pilot = new Autopilot(host, input);
 
@@ -49,9 +46,7 @@ public class AutopilotTests(ITestOutputHelper output)
         var input = new ScriptedInput();
         var store = new MemoryStore();
         store.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 5);
-        var host = new GameHost(new TestDevice(), store, input);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host(store, input);
         host.LoadSceneNow(Const.LEVEL_ID_WELTENMENU);
         var pilot = new Autopilot(host, input);
 

@@ -13,8 +13,11 @@ namespace Vexmoor.Content.Tests.Templates;
 
 public class EnemyTemplatesTests
 {
-    /// <summary>A scene with the controller's level-finish counter and a floor whose top is at y −3.</summary>
-    private static GameHost World()
+    /// <summary>
+    /// A scene with the controller's level-finish counter and a floor whose top is at y −3, from x −9 to
+    /// <paramref name="floorEnd"/>.
+    /// </summary>
+    private static GameHost World(float floorEnd = 9f)
     {
         var host = new GameHost(new TestDevice(), new MemoryStore());
         host.Services.Set<IAudioOutput>(new NullAudioOutput());
@@ -25,9 +28,9 @@ public class EnemyTemplatesTests
             var controller = scene.CreateObject("GameController");
             controller.Tag = Const.GAMECONTROLLER;
             controller.AddComponent(new CheckLevelFinished { AnzahlEnemies = 5 });
-            var floor = scene.CreateObject("Ground", new Vector2(0f, -3.5f));
+            var floor = scene.CreateObject("Ground", new Vector2((floorEnd - 9f) / 2f, -3.5f));
             floor.Layer = host.Layers.NameToLayer(Const.GROUND);
-            floor.AddComponent(new BoxCollider2D { Size = new Vector2(18f, 1f) });
+            floor.AddComponent(new BoxCollider2D { Size = new Vector2(floorEnd + 9f, 1f) });
         });
         host.LoadSceneNow(500);
         return host;
@@ -122,20 +125,7 @@ public class EnemyTemplatesTests
     {
         // A platform that ends at x = 0 (top at y −3), and the walker's box resting on its corner by a sliver,
         // the soles well over the edge: it must not hang there.
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
-        host.RegisterScene(501, "corner", scene =>
-        {
-            scene.Physics.Gravity = PlayerController.WorldGravity;
-            var controller = scene.CreateObject("GameController");
-            controller.Tag = Const.GAMECONTROLLER;
-            controller.AddComponent(new CheckLevelFinished { AnzahlEnemies = 5 });
-            var floor = scene.CreateObject("Ground", new Vector2(-4.5f, -3.5f));
-            floor.Layer = host.Layers.NameToLayer(Const.GROUND);
-            floor.AddComponent(new BoxCollider2D { Size = new Vector2(9f, 1f) });
-        });
-        host.LoadSceneNow(501);
+        var host = World(floorEnd: 0f);
         var template = EnemyTemplates.Create(host, name);
         var box = (BoxCollider2D)template.GetComponent<EnemyMoveAutoScript>()!.JumpCollider!;
         var half = box.Size.X / 2f;

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Vexmoor.Content.Levels;
 using Vexmoor.Content.Scenes;
 using Vexmoor.Content.Templates;
+using Vexmoor.Content.Tests.Levels;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
@@ -53,21 +52,9 @@ public class PlayerCombatTests
                 store.SetInt(key, 1);
         }
         var input = new ScriptedInput();
-        var host = new GameHost(new TestDevice(), store, input);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
-        host.RegisterScene(99, "combat", scene =>
-        {
-            scene.Physics.Gravity = PlayerController.WorldGravity;
-            LevelScene.Build(scene, LevelParser.Parse("combat", Grid, LevelScene.Symbols));
-            var logic = scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
-            logic.Zorka = PlayerTemplates.CreateZorka(host);
-            logic.MechWarrior = PlayerTemplates.CreateMech(host);
-        });
-        host.LoadSceneNow(99);
-        var logic = host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
-        for (var i = 0; logic.ErsterLevelstart && i < 1000; i++) host.Step(1f / 60f);
-        for (var i = 0; i < 60; i++) host.Step(1f / 60f);
+        var host = GridLevel.Host(store, input);
+        var logic = GridLevel.Load(host, Grid);
+        GridLevel.PlayOpening(host, logic, more: 60);
         Assert.False(logic.ErsterLevelstart);
         Assert.Equal(0, host.ErrorCount);
         return new Level(host, host.Scene.FindWithTag(Const.PLAYER)!, input);

@@ -1,8 +1,5 @@
-using Vexmoor.Content.Levels;
-using Vexmoor.Content.Scenes;
-using Vexmoor.Content.Templates;
+using Vexmoor.Content.Tests.Levels;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 
@@ -40,20 +37,9 @@ public class WaterDropTests
         var store = new MemoryStore();
         store.SetInt(Savegame.KeyFor(Const.SAVE_TIPP_LEVEL_X, 10), 1);
         store.SetInt(Const.SAVE_SHOP_WASSERWERFER, 1);
-        var host = new GameHost(new TestDevice(), store, new ScriptedInput());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
-        host.RegisterScene(98, "water", scene =>
-        {
-            scene.Physics.Gravity = PlayerController.WorldGravity;
-            LevelScene.Build(scene, LevelParser.Parse("water", Grid, LevelScene.Symbols));
-            var logic = scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
-            logic.Zorka = PlayerTemplates.CreateZorka(host);
-            logic.MechWarrior = PlayerTemplates.CreateMech(host);
-        });
-        host.LoadSceneNow(98);
-        var logic = host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
-        for (var i = 0; logic.ErsterLevelstart && i < 1000; i++) host.Step(Frame);
+        var host = GridLevel.Host(store);
+        var logic = GridLevel.Load(host, Grid);
+        GridLevel.PlayOpening(host, logic);
         var enemies = host.Scene.FindGameObjectsWithTag(Const.ENEMY).OrderBy(e => e.Transform.Position.X).ToList();
         Assert.Equal(2, enemies.Count);
         var (behind, ahead) = (enemies[0], enemies[1]);
