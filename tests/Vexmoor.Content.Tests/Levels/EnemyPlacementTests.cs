@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vexmoor.Content.Levels;
-using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 
@@ -28,9 +26,7 @@ public class EnemyPlacementTests
 
     private static (GameHost Host, Scene Scene) Build(string enemies)
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host();
         var level = LevelParser.Parse("probe.txt", Header + enemies + Grid, LevelScene.Symbols);
         host.RegisterScene(3, "probe", scene => LevelScene.Build(scene, level));
         return (host, host.LoadSceneNow(3));
@@ -102,9 +98,7 @@ public class EnemyPlacementTests
     [Fact]
     public void LevelTwoHasWalkersAndStatePoints()
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host();
         var scene = host.LoadSceneNow(2);
         Assert.Equal(4, scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<CheckLevelFinished>()!.AnzahlEnemies); // two "a", "b" and "c"
         Assert.Contains(scene.FindObjectsOfType<EnemyMoveAutoScript>(), w => w.Name == "cheeseburger");

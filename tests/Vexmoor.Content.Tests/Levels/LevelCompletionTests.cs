@@ -1,7 +1,5 @@
 using Vexmoor.Content.Levels;
-using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 
@@ -14,9 +12,7 @@ public class LevelCompletionTests
     public void DefeatingEveryEnemyOfLevelTwoCompletesItWithItsStars()
     {
         var store = new MemoryStore();
-        var host = new GameHost(new TestDevice(), store);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host(store);
         var scene = host.LoadSceneNow(2);
         var logic = scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
         var counter = logic.GetComponent<CheckLevelFinished>()!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexmoor.Content.Levels;
 using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
@@ -14,9 +13,7 @@ public class LevelFurnitureTests
 {
     private static GameHost NewHost()
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host();
         return host;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Vexmoor.Content.Levels;
 using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
@@ -13,9 +12,7 @@ public class LevelGatesTests
 {
     private static GameHost NewHost()
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host();
         return host;
     }
 

@@ -1,5 +1,4 @@
 using Vexmoor.Content.Levels;
-using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
 using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
@@ -11,9 +10,7 @@ public class LevelSceneTests
 {
     private static GameHost NewHost()
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host();
         return host;
     }
 

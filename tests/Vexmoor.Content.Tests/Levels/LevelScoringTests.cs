@@ -132,9 +132,7 @@ public class LevelScoringTests
     [InlineData("random-points: 100", NoStrips, "'P'")]
     public void ABrokenRandomPointsLineFailsWithItsLine(string line, string rows, string problem)
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host();
         var text = $"level: {Number}\nseason: SOMMER\n{line}\ngrid:\n{rows}";
         host.RegisterScene(99, "broken", s => LevelScene.Build(s, LevelParser.Parse("broken.txt", text, LevelScene.Symbols)));
         var ex = Assert.Throws<LevelFormatException>(() => host.LoadSceneNow(99));
@@ -197,9 +195,7 @@ public class LevelScoringTests
     public void TheScoringProbeCollectsItsPickupsAndCompletesWithThreeStarsLeavingTheRealProgressAlone()
     {
         var store = new MemoryStore();
-        var host = new GameHost(new TestDevice(), store);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host(store);
         host.LoadSceneNow(ScoringProbeScene.Index);
         var logic = host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
         var menu = logic.GetComponent<MenuController>()!;

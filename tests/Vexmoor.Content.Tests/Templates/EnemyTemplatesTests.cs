@@ -1,9 +1,8 @@
 using System.Numerics;
-using Vexmoor.Content.Scenes;
 using Vexmoor.Content.Templates;
+using Vexmoor.Content.Tests.Levels;
 using Vexmoor.Game;
 using Vexmoor.Platform.Animation;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
@@ -19,9 +18,7 @@ public class EnemyTemplatesTests
     /// </summary>
     private static GameHost World(float floorEnd = 9f)
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host();
         host.RegisterScene(500, "enemies", scene =>
         {
             scene.Physics.Gravity = PlayerController.WorldGravity;

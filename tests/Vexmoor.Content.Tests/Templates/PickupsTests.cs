@@ -1,10 +1,9 @@
 using System.Numerics;
 using Vexmoor.Content.Art;
 using Vexmoor.Content.Levels;
-using Vexmoor.Content.Scenes;
 using Vexmoor.Content.Templates;
+using Vexmoor.Content.Tests.Levels;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
@@ -18,9 +17,7 @@ public class PickupsTests
 
     private static GameHost NewHost()
     {
-        var host = new GameHost(new TestDevice(), new MemoryStore());
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = GridLevel.Host();
         return host;
     }
 
