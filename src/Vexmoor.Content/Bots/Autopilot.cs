@@ -26,6 +26,7 @@ public sealed class Autopilot
     private LevelBot? bot;
     private float waited;
     private float levelTime;
+    private bool wonCounted;
 
     public Autopilot(GameHost host, ScriptedInput input)
     {
@@ -81,8 +82,6 @@ public sealed class Autopilot
         UiSystem.Click(button);
     }
 
-    private bool wonCounted;
-
     // The dialog a button belongs to, else its screen's canvas.
     private static string Owner(UiButton button)
     {
@@ -109,7 +108,7 @@ public sealed class Autopilot
         {
             if (levels.FirstOrDefault(l => l.Level == highest) is not { } wanted)
                 return reachable.FirstOrDefault(b => b.GameObject.Name == "BtZurueck");
-            if (host.HasScene(highest)) return wanted.Button;
+            if (host.HasScene(MenuNavigation.SceneOfLevel(highest))) return wanted.Button;
             Finished = true;
             return null;
         }
