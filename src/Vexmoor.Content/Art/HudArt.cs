@@ -103,20 +103,7 @@ internal static class HudArt
         var r = size * 0.4f;
         var cy = size * (pressed ? 0.52f : 0.46f);
         var raised = size * (pressed ? 0.015f : 0.07f);
-        var face = pressed ? color.Darken(0.1f) : color;
-        c.FillEllipse(cx, cy + raised + (r * 0.12f), r * 1.02f, r * 0.98f, Rgba.Black.WithAlpha(0.22f));
-        var edge = new VectorPath().AddCircle(cx, cy + raised, r);
-        c.Fill(edge, ShadeOf(face, 0.45f));
-        c.Stroke(edge, Line, r * 0.12f);
-        var disc = new VectorPath().AddCircle(cx, cy, r);
-        c.Fill(disc, Paint.Linear(0, cy - r, 0, cy + r, face.Lighten(0.25f), face));
-        using (c.Push())
-        {
-            c.ClipPath(disc);
-            Highlight(c, cx - (r * 0.3f), cy - (r * 0.45f), r * 0.55f, r * 0.35f, 0.55f);
-        }
-
-        c.Stroke(disc, Line, r * 0.12f);
+        UiSprites.RoundFace(c, cx, cy, r, pressed ? color.Darken(0.1f) : color, raised);
         return new Vector2(cx, cy);
     }
 

@@ -80,7 +80,7 @@ internal static class UiSprites
     }
 
     // A round button face with a darker raised edge under it and a soft shadow.
-    private static void RoundFace(Canvas c, float cx, float cy, float r, Rgba color, float raised)
+    internal static void RoundFace(Canvas c, float cx, float cy, float r, Rgba color, float raised)
     {
         c.FillEllipse(cx, cy + raised + (r * 0.12f), r * 1.02f, r * 0.98f, Rgba.Black.WithAlpha(0.22f));
         var edge = new VectorPath().AddCircle(cx, cy + raised, r);

@@ -98,6 +98,15 @@ public static class LevelGates
 
     // ------------------------------------------------------------------ the pieces (also used by probe scenes)
 
+    // A trigger a little wider than the wall, tagged like it: walkers turn where they touch it, as at any wall.
+    private static void TurningZone(Scene scene, GameObject wall, string name, float height)
+    {
+        var zone = scene.CreateObject(name, wall.Transform);
+        zone.Tag = Const.WALL;
+        zone.Layer = wall.Layer;
+        zone.AddComponent(new BoxCollider2D { Size = new Vector2(1.1f, height), IsTrigger = true });
+    }
+
     /// <summary>A gate standing on <paramref name="floor"/> and its switch standing on <paramref name="switchFloor"/>.</summary>
     public static TorController Gate(Scene scene, Vector2 floor, Vector2 switchFloor, bool open, bool once, Color4 color)
     {
@@ -110,11 +119,7 @@ public static class LevelGates
         closed.Layer = layers.NameToLayer(Const.WALL);
         closed.AddComponent(new BoxCollider2D { Size = new Vector2(0.8f, GateHeight) });
         closed.AddComponent(new SpriteRenderer { Sprite = Look(sprites, "gate/bars"), SortingOrder = -5 });
-        // Walkers turn where they touch this zone, as at any wall.
-        var zone = scene.CreateObject("GateZone", closed.Transform);
-        zone.Tag = Const.WALL;
-        zone.Layer = closed.Layer;
-        zone.AddComponent(new BoxCollider2D { Size = new Vector2(1.1f, GateHeight), IsTrigger = true });
+        TurningZone(scene, closed, "GateZone", GateHeight);
         var staub = scene.CreateObject("Staub", gate.Transform);
         staub.Transform.LocalPosition = new Vector2(0, -GateHeight / 2f + 0.3f);
         staub.AddComponent(new SpriteRenderer { Sprite = Look(sprites, "gate/dust"), SortingOrder = 6 });
@@ -183,10 +188,7 @@ public static class LevelGates
         wall.Layer = layers.NameToLayer(Const.WALL);
         wall.AddComponent(new BoxCollider2D { Size = new Vector2(0.9f, WallHeight) });
         wall.AddComponent(new SpriteRenderer { Sprite = Look(sprites, "wall/slider"), SortingOrder = -5 });
-        var zone = scene.CreateObject("WallZone", wall.Transform);
-        zone.Tag = Const.WALL;
-        zone.Layer = wall.Layer;
-        zone.AddComponent(new BoxCollider2D { Size = new Vector2(1.1f, WallHeight), IsTrigger = true });
+        TurningZone(scene, wall, "WallZone", WallHeight);
         var point = scene.CreateObject("Kontrollpunkt", wall.Transform);
         return wall.AddComponent(new WandVerschieberController
         {

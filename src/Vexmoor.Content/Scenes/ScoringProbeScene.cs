@@ -20,8 +20,8 @@ namespace Vexmoor.Content.Scenes;
 /// <remarks>
 /// The level counts as level <see cref="Index"/>, a number no menu has: its results are saved under that number, so
 /// the save game's progress, gems and real levels stay as they were (only the flag of a completed attempt is set, as
-/// after any completed level). For the same reason the next-level button leads nowhere; restart works. The
-/// unlocked-items notice, which belongs to the shop, is left out.
+/// after any completed level). For the same reason the next-level button, finding no scene after it, leads to the
+/// main menu; restart works.
 /// </remarks>
 public static class ScoringProbeScene
 {

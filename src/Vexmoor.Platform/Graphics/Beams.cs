@@ -10,10 +10,8 @@ namespace Vexmoor.Platform.Graphics;
 /// curve. The caps keep their sprites' proportions at the beam's <see cref="Width"/> and shrink together when the
 /// beam is shorter than both. Sprite pivots play no part. Drawn while <see cref="On"/>, enabled and active.
 /// </summary>
-public sealed class SpriteBeam : Component, IDrawSource
+public sealed class SpriteBeam : DrawSource
 {
-    [NotCopied] private readonly long serial = RenderRegistry.NextSerial();
-    [NotCopied] private RenderRegistry? registry;
 
     public Sprite? StartSprite { get; set; }
     public Sprite? MiddleSprite { get; set; }
@@ -66,7 +64,7 @@ public sealed class SpriteBeam : Component, IDrawSource
         return new Vector2(x, y);
     }
 
-    void IDrawSource.Emit(RenderRegistry r, double time)
+    internal override void Emit(RenderRegistry r, double time)
     {
         var len = Length;
         if (!On || !(len > 0)) return;
@@ -133,18 +131,6 @@ public sealed class SpriteBeam : Component, IDrawSource
     }
 
     internal static double Frac(double v) => v - Math.Floor(v);
-
-    internal override void OnEngineEnable()
-    {
-        registry = RenderRegistry.For(Scene);
-        RenderRegistry.Join(registry.drawables, this);
-    }
-
-    internal override void OnEngineDisable()
-    {
-        registry?.drawables.Remove(this);
-        registry = null;
-    }
 }
 
 /// <summary>
@@ -153,10 +139,8 @@ public sealed class SpriteBeam : Component, IDrawSource
 /// at the beam's width) and scrolls outward at <see cref="ScrollSpeed"/> repeats per second, shown through the
 /// item's U offsets with <see cref="DrawItem.Repeat"/> set. Drawn while <see cref="On"/>, enabled and active.
 /// </summary>
-public sealed class LineBeam : Component, IDrawSource
+public sealed class LineBeam : DrawSource
 {
-    [NotCopied] private readonly long serial = RenderRegistry.NextSerial();
-    [NotCopied] private RenderRegistry? registry;
 
     public Sprite? Sprite { get; set; }
 
@@ -189,7 +173,7 @@ public sealed class LineBeam : Component, IDrawSource
     /// <summary>The texture coordinate at the beam's origin at <paramref name="time"/> scaled seconds, in 0..1.</summary>
     public float UOffsetAt(double time) => (float)SpriteBeam.Frac(-ScrollSpeed * time);
 
-    void IDrawSource.Emit(RenderRegistry r, double time)
+    internal override void Emit(RenderRegistry r, double time)
     {
         var sprite = Sprite;
         var len = Length;
@@ -211,17 +195,5 @@ public sealed class LineBeam : Component, IDrawSource
             SortingOrder = SortingOrder,
             Z = Transform.Z,
         });
-    }
-
-    internal override void OnEngineEnable()
-    {
-        registry = RenderRegistry.For(Scene);
-        RenderRegistry.Join(registry.drawables, this);
-    }
-
-    internal override void OnEngineDisable()
-    {
-        registry?.drawables.Remove(this);
-        registry = null;
     }
 }

@@ -11,6 +11,33 @@ internal interface IDrawSource
 }
 
 /// <summary>
+/// A component that draws (sprites, beams): it is on its scene's draw list while it is enabled on an active object,
+/// and carries the serial that orders its items among equal sort orders and depths.
+/// </summary>
+public abstract class DrawSource : Component, IDrawSource
+{
+    [NotCopied] private protected readonly long serial = RenderRegistry.NextSerial();
+    [NotCopied] private RenderRegistry? registry;
+
+    void IDrawSource.Emit(RenderRegistry r, double time) => Emit(r, time);
+
+    /// <summary>Adds this frame's items (nothing when hidden) through <see cref="RenderRegistry.Add"/>.</summary>
+    internal abstract void Emit(RenderRegistry r, double time);
+
+    internal override void OnEngineEnable()
+    {
+        registry = RenderRegistry.For(Scene);
+        RenderRegistry.Join(registry.drawables, this);
+    }
+
+    internal override void OnEngineDisable()
+    {
+        registry?.drawables.Remove(this);
+        registry = null;
+    }
+}
+
+/// <summary>
 /// What one scene has to draw: its enabled renderers, beams, effects and cameras (kept up to date by their
 /// enable and disable hooks, so drawing never scans the objects) and the buffers a frame's collection reuses.
 /// </summary>

@@ -9,10 +9,8 @@ namespace Vexmoor.Platform.Graphics;
 /// and <see cref="Sprite"/> set. Effects on the object or a parent (<see cref="LightningFlashEffect"/>,
 /// <see cref="HologramEffect"/>) change how it is drawn.
 /// </summary>
-public sealed class SpriteRenderer : Component, IDrawSource
+public sealed class SpriteRenderer : DrawSource
 {
-    [NotCopied] private readonly long serial = RenderRegistry.NextSerial();
-    [NotCopied] private RenderRegistry? registry;
 
     /// <summary>The picture; nothing is drawn while it is null.</summary>
     public Sprite? Sprite { get; set; }
@@ -60,7 +58,7 @@ public sealed class SpriteRenderer : Component, IDrawSource
         topLeft = Vector2.Transform(new Vector2(x0, y1), m);
     }
 
-    void IDrawSource.Emit(RenderRegistry r, double time)
+    internal override void Emit(RenderRegistry r, double time)
     {
         var sprite = Sprite;
         if (sprite is null) return;
@@ -85,17 +83,5 @@ public sealed class SpriteRenderer : Component, IDrawSource
         }
         r.BeginSource(this, serial);
         r.Add(item);
-    }
-
-    internal override void OnEngineEnable()
-    {
-        registry = RenderRegistry.For(Scene);
-        RenderRegistry.Join(registry.drawables, this);
-    }
-
-    internal override void OnEngineDisable()
-    {
-        registry?.drawables.Remove(this);
-        registry = null;
     }
 }
