@@ -9,17 +9,25 @@ namespace Vexmoor.Platform.Services;
 /// <remarks>
 /// <para>
 /// <b>Reading.</b> The file is read once, when the store is created; from then on every read and write works on
-/// memory. A file that cannot be read, is truncated, fails its checksum or is not a save file at all is never
-/// trusted in part and never overwritten: it is renamed to "save.dat.corrupt-&lt;UTC time&gt;" (with "-2", "-3"…
-/// added when that name is taken), one line goes to the log, and the store starts empty. When even the rename
-/// fails, the store still starts empty but does not write the file until a later flush manages to move it aside.
+/// memory. Only a regular file is read (opened without waiting, so a pipe in its place cannot hang the start), its
+/// first bytes must be the save file's magic before anything more is read, and it must not be larger than
+/// <see cref="MaxFileBytes"/>, far above any real save. A file that cannot be read, is truncated, fails its checksum
+/// or is not a save file at all, and anything else in its place (a folder, a pipe, a device, a link to one or to
+/// nothing), is never trusted in part and never overwritten: it is renamed to "save.dat.corrupt-&lt;UTC time&gt;"
+/// (with "-2", "-3"… added when that name is taken), one line goes to the log, and the store starts empty. When even
+/// the rename fails, the store still starts empty but does not write the file until a later flush manages to move it
+/// aside.
 /// </para>
 /// <para>
 /// <b>Writing.</b> <see cref="Flush"/> writes only when something changed since the last successful flush
 /// (setting a key to the value it already holds is no change), so callers may flush as often as they like; how
 /// often that is, for instance no more than once a frame, is their business. A flush writes the whole store to
-/// "save.dat.tmp" in the same folder, forces it to the disk, then renames it over "save.dat" in one step: after a
-/// crash or a power cut the file is either the old save or the new one, never a mix.
+/// "save.dat.tmp" in the same folder, forces it to the disk, renames it over "save.dat" in one step and then flushes
+/// the folder, so that the rename itself is on the disk when the flush returns: after a crash or a power cut the
+/// file is either the old save or the new one, never a mix, and a flush that returned is never undone. The folder is
+/// created on the first flush that has something to write; on the first write of each run the folder's parent is
+/// flushed as well (and so is the parent of every folder the store created), so a new folder cannot vanish with its
+/// first save.
 /// </para>
 /// <para>
 /// <b>Failing to write.</b> A full disk, a read-only folder or any other file-system error never leaves
@@ -44,13 +52,18 @@ public sealed class FileStore : IKeyValueStore
     private const string AsideInfix = ".corrupt-";
     private const int MaxAsideAttempts = 1000;
 
+    /// <summary>The largest file the store reads or writes: 64 MiB (a real save has a few kilobytes).</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     private readonly object _gate = new();
     private readonly ILog _log;
     private readonly IClock _clock;
     private readonly IStoreFileSystem _fs;
     private readonly StoreMap _map = new();
+    private readonly int _maxFileBytes;
     private bool _dirty;
     private bool _asidePending;
+    private bool _folderDurable;
 
     /// <summary>Opens (or prepares to create) the store in <paramref name="folder"/>, for instance the one
     /// named by <c>--data-dir</c>. The folder is created on the first flush that has something to write.</summary>
@@ -59,7 +72,14 @@ public sealed class FileStore : IKeyValueStore
     /// <param name="clock">Used for the name of a set-aside file; the system clock when null.</param>
     /// <param name="fileSystem">The file system; the real one when null.</param>
     public FileStore(string folder, ILog log, IClock? clock = null, IStoreFileSystem? fileSystem = null)
+        : this(folder, log, clock, fileSystem, MaxFileBytes)
     {
+    }
+
+    /// <summary>A store with another size limit (tests use a small one).</summary>
+    internal FileStore(string folder, ILog log, IClock? clock, IStoreFileSystem? fileSystem, int maxFileBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, StoreFileFormat.HeaderSize + StoreFileFormat.ChecksumSize);
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(log);
         Folder = Path.GetFullPath(folder);
@@ -68,6 +88,7 @@ public sealed class FileStore : IKeyValueStore
         _log = log;
         _clock = clock ?? SystemClock.Instance;
         _fs = fileSystem ?? PhysicalStoreFileSystem.Instance;
+        _maxFileBytes = maxFileBytes;
         Load();
     }
 
@@ -216,7 +237,7 @@ public sealed class FileStore : IKeyValueStore
             if (_asidePending)
             {
                 // The unusable file from the start is still in the way; it must not be overwritten.
-                if (_fs.FileExists(FilePath))
+                if (_fs.Exists(FilePath))
                 {
                     var aside = MoveAside();
                     SetAsidePath = aside;
@@ -227,17 +248,21 @@ public sealed class FileStore : IKeyValueStore
             if (_dirty)
             {
                 var bytes = StoreFileFormat.Encode(_map.SortedEntries());
-                _fs.CreateDirectory(Folder);
+                if (bytes.Length > _maxFileBytes)
+                    throw new IOException($"the save would take {bytes.Length} bytes, more than the {_maxFileBytes} a save may have");
+                if (!_folderDurable) MakeFolderDurable();
                 try
                 {
                     _fs.WriteDurably(TempPath, bytes);
-                    _fs.Move(TempPath, FilePath, overwrite: true);
+                    _fs.Replace(TempPath, FilePath);
                 }
                 catch (Exception e) when (IsStorageError(e))
                 {
                     TryDeleteTemp();
                     throw;
                 }
+                // Until the folder is flushed the rename may still be lost in a power cut.
+                _fs.FlushDirectory(Folder);
                 _dirty = false;
             }
         }
@@ -257,15 +282,29 @@ public sealed class FileStore : IKeyValueStore
         return false;
     }
 
+    /// <summary>Creates the folder (and its missing parents) and flushes the parent of each, and the folder's own
+    /// parent, which may have been created just before by someone else (the log lies in the same folder).</summary>
+    private void MakeFolderDurable()
+    {
+        var missing = new List<string>();
+        for (var dir = Folder; dir is not null && !_fs.Exists(dir); dir = Path.GetDirectoryName(dir))
+            missing.Add(dir);
+        _fs.CreateDirectory(Folder);
+        var parents = missing.Append(Folder).Select(Path.GetDirectoryName).OfType<string>().Distinct().Reverse();
+        foreach (var parent in parents)
+            _fs.FlushDirectory(parent);
+        _folderDurable = true;
+    }
+
     private void Load()
     {
-        if (!_fs.FileExists(FilePath))
+        if (!_fs.Exists(FilePath))
             return;
         string problem;
         try
         {
-            var bytes = _fs.ReadAllBytes(FilePath);
-            if (StoreFileFormat.TryDecode(bytes, out var entries, out problem))
+            var bytes = ReadSaveFile(out problem);
+            if (bytes is not null && StoreFileFormat.TryDecode(bytes, out var entries, out problem))
             {
                 foreach (var (key, value) in entries)
                 {
@@ -276,6 +315,10 @@ public sealed class FileStore : IKeyValueStore
                 }
                 return;
             }
+        }
+        catch (NotARegularFileException e)
+        {
+            problem = e.What;
         }
         catch (Exception e) when (IsStorageError(e))
         {
@@ -296,6 +339,31 @@ public sealed class FileStore : IKeyValueStore
         }
     }
 
+    /// <summary>
+    /// The file's bytes, or null (with <paramref name="problem"/> set) when its first bytes are not a save file's or it
+    /// is too large: nothing more is read then.
+    /// </summary>
+    private byte[]? ReadSaveFile(out string problem)
+    {
+        problem = "";
+        using var stream = _fs.OpenRead(FilePath);
+        var head = new byte[StoreFileFormat.MagicLength];
+        var got = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (!StoreFileFormat.StartsLikeSaveFile(head.AsSpan(0, got), out problem))
+            return null;
+        var length = stream.Length;
+        if (length > _maxFileBytes)
+        {
+            problem = $"is too large to be a save file ({length} bytes)";
+            return null;
+        }
+        var bytes = new byte[Math.Max(length, got)];
+        head.AsSpan(0, got).CopyTo(bytes);
+        var read = got + stream.ReadAtLeast(bytes.AsSpan(got), bytes.Length - got, throwOnEndOfStream: false);
+        // A file that shrank meanwhile shows as truncated; one that grew is judged by what its size said.
+        return read == bytes.Length ? bytes : bytes[..read];
+    }
+
     /// <summary>Renames the store's file to a free "save.dat.corrupt-&lt;UTC time&gt;[-n]" name.</summary>
     private string MoveAside()
     {
@@ -310,7 +378,7 @@ public sealed class FileStore : IKeyValueStore
             try
             {
                 // Without overwrite the rename fails rather than replace a file that appeared meanwhile.
-                _fs.Move(FilePath, candidate, overwrite: false);
+                _fs.MoveAside(FilePath, candidate);
                 return candidate;
             }
             catch (IOException) when (_fs.Exists(candidate))

@@ -27,6 +27,7 @@ internal static class StoreFileFormat
     public const int Version = 1;
     public const int HeaderSize = 16;
     public const int ChecksumSize = 4;
+    public const int MagicLength = 4;
 
     private static ReadOnlySpan<byte> Magic => "VXKV"u8;
 
@@ -43,7 +44,7 @@ internal static class StoreFileFormat
         }
         var total = HeaderSize + bodyLength + ChecksumSize;
         if (total > Array.MaxLength)
-            throw new InvalidOperationException("The store is too large to be written.");
+            throw new IOException("The store is too large to be written.");
 
         var buffer = new byte[total];
         var span = buffer.AsSpan();
@@ -80,18 +81,8 @@ internal static class StoreFileFormat
         out string problem)
     {
         entries = [];
-        if (data.Length < Magic.Length)
-        {
-            problem = data.Length == 0
-                ? "is empty"
-                : Magic.StartsWith(data) ? $"is truncated ({data.Length} bytes)" : "is not a Vexmoor save file";
+        if (!StartsLikeSaveFile(data[..Math.Min(data.Length, MagicLength)], out problem))
             return false;
-        }
-        if (!data.StartsWith(Magic))
-        {
-            problem = "is not a Vexmoor save file";
-            return false;
-        }
         if (data.Length < 6)
         {
             problem = $"is truncated ({data.Length} bytes)";
@@ -184,6 +175,23 @@ internal static class StoreFileFormat
         entries = list;
         problem = "";
         return true;
+    }
+
+    /// <summary>Whether the first bytes of a file (up to <see cref="MagicLength"/>) are a save file's; otherwise
+    /// <paramref name="problem"/> says what they are, fit for a log line.</summary>
+    public static bool StartsLikeSaveFile(ReadOnlySpan<byte> head, out string problem)
+    {
+        problem = "";
+        if (head.Length >= Magic.Length)
+        {
+            if (head.StartsWith(Magic)) return true;
+            problem = "is not a Vexmoor save file";
+            return false;
+        }
+        problem = head.Length == 0
+            ? "is empty"
+            : Magic.StartsWith(head) ? $"is truncated ({head.Length} bytes)" : "is not a Vexmoor save file";
+        return false;
     }
 
     private static int WriteText(Span<byte> destination, string text)

@@ -254,7 +254,158 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal([FileStore.FileName], _folder.FileNames());
     }
 
+    // ---- what is not a regular file, and files far too large ----
+
+    public static TheoryData<string, string> NotFiles => new()
+    {
+        { "fifo", "is a named pipe" },
+        { "link to /dev/zero", "is a device" },
+        { "folder", "is a folder" },
+        { "link to a folder", "is a folder" },
+        { "link to nothing", "is a link that leads nowhere" },
+    };
+
+    [UnixTheory]
+    [MemberData(nameof(NotFiles))]
+    public void Anything_but_a_regular_file_is_set_aside_untouched_at_once_and_saving_works(string what, string problem)
+    {
+        switch (what)
+        {
+            case "fifo": UnixEntries.MakeFifo(SavePath); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(SavePath, "/dev/zero"); break;
+            case "link to nothing": File.CreateSymbolicLink(SavePath, _folder.File("gone")); break;
+            case "link to a folder": Directory.CreateSymbolicLink(SavePath, Directory.CreateDirectory(_folder.File("elsewhere")).FullName); break;
+            default:
+                Directory.CreateDirectory(SavePath);
+                File.WriteAllText(Path.Combine(SavePath, "inside.txt"), "kept");
+                break;
+        }
+
+        // A pipe nobody writes to would block an ordinary open for good: give up after a while instead of hanging.
+        var opening = Task.Run(() => Open());
+        var opened = opening.Wait(TimeSpan.FromSeconds(20));
+        if (!opened && what == "fifo")
+            using (new FileStream(SavePath, FileMode.Open, FileAccess.Write)) { } // lets the stuck open go
+        Assert.True(opened, $"opening the store next to a {what} did not return");
+        var store = opening.Result;
+
+        var aside = _folder.File(AsideName);
+        Assert.Equal(aside, store.SetAsidePath);
+        Assert.Contains(problem, Assert.Single(_log.Lines));
+        Assert.False(Path.Exists(SavePath) || new FileInfo(SavePath).LinkTarget is not null);
+        switch (what)
+        {
+            case "folder": Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt"))); break;
+            case "fifo": Assert.True(File.Exists(aside)); break;
+            default: Assert.NotNull(new FileInfo(aside).LinkTarget); break;
+        }
+
+        store.SetInt("n", 4);
+        store.Flush();
+        Assert.False(store.SaveFailed);
+        Assert.Equal(4, Open().GetInt("n"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_huge_file_is_judged_by_its_first_bytes_and_its_size_before_anything_more_is_read(bool saveMagic)
+    {
+        // 1.5 GB that take no room: the file system keeps the hole unwritten.
+        using (var file = new FileStream(SavePath, FileMode.CreateNew, FileAccess.Write))
+        {
+            file.Write(saveMagic ? "VXKV"u8 : "\0\0\0\0"u8);
+            file.SetLength(1_500_000_000);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+
+        var store = Open();
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 1 << 20);
+        Assert.Contains(saveMagic ? "is too large" : "is not a Vexmoor save file", Assert.Single(_log.Lines));
+        Assert.Equal(1_500_000_000, new FileInfo(store.SetAsidePath!).Length);
+    }
+
+    [Fact]
+    public void The_size_limit_holds_for_writing_as_for_reading()
+    {
+        const int limit = 200;
+        var store = new FileStore(_folder.Path, _log, _clock, null, limit);
+        store.SetString("short", "x");
+        store.Flush();
+        var written = File.ReadAllBytes(SavePath);
+
+        store.SetString("long", new string('x', limit));
+        store.Flush();
+        Assert.True(store.SaveFailed);
+        Assert.Contains("more than the 200", _log.Lines[^1]);
+        Assert.Equal(written, File.ReadAllBytes(SavePath));
+
+        // A file over the limit, however sound, is not read.
+        File.WriteAllBytes(SavePath, StoreFileFormat.Encode([new("long", StoreValue.FromString(new string('x', limit)))]));
+        var reopened = new FileStore(_folder.Path, _log, _clock, null, limit);
+        Assert.False(reopened.HasKey("long"));
+        Assert.Contains("is too large", _log.Lines[^1]);
+    }
+
     // ---- writing ----
+
+    /// <summary>A path made of <paramref name="parts"/>, as the recording file system writes it.</summary>
+    private static string Rel(params string[] parts) => Path.Combine(parts);
+
+    [Fact]
+    public void A_save_is_written_renamed_and_then_its_folder_flushed_and_a_new_folder_is_flushed_into_its_parent()
+    {
+        var fs = new FaultyFileSystem(_folder.Path);
+        var store = new FileStore(Path.Combine(_folder.Path, "a", "Vexmoor"), _log, _clock, fs);
+        string tmp = Rel("a", "Vexmoor", "save.dat.tmp"), dat = Rel("a", "Vexmoor", "save.dat");
+
+        store.SetInt("n", 1);
+        store.Flush();
+        Assert.Equal(
+        [
+            $"mkdir {Rel("a", "Vexmoor")}", "flushdir .", "flushdir a",
+            $"write {tmp}", $"replace {tmp} {dat}", $"flushdir {Rel("a", "Vexmoor")}",
+        ], fs.Operations);
+
+        // Later saves of the run: the folder stands and is known to be on the disk.
+        fs.Operations.Clear();
+        store.SetInt("n", 2);
+        store.Flush();
+        Assert.Equal([$"write {tmp}", $"replace {tmp} {dat}", $"flushdir {Rel("a", "Vexmoor")}"], fs.Operations);
+
+        // The next run finds the folder (perhaps just made by someone else, the log) and flushes its parent once.
+        fs.Operations.Clear();
+        var next = new FileStore(Path.Combine(_folder.Path, "a", "Vexmoor"), _log, _clock, fs);
+        next.SetInt("n", 3);
+        next.Flush();
+        Assert.Equal(["flushdir a", $"write {tmp}", $"replace {tmp} {dat}", $"flushdir {Rel("a", "Vexmoor")}"], fs.Operations);
+        Assert.Equal(3, new FileStore(Path.Combine(_folder.Path, "a", "Vexmoor"), _log).GetInt("n"));
+    }
+
+    [Fact]
+    public void A_folder_flush_that_fails_counts_as_a_failed_save_and_is_tried_again()
+    {
+        var fs = new FaultyFileSystem(_folder.Path);
+        var store = Open(fs);
+        store.SetInt("n", 1);
+        store.Flush();
+
+        fs.FailFolderFlushes = true;
+        fs.Operations.Clear();
+        store.SetInt("n", 2);
+        store.Flush();
+        Assert.Equal(["write save.dat.tmp", "replace save.dat.tmp save.dat", "flushdir ."], fs.Operations);
+        Assert.True(store.SaveFailed);
+        Assert.True(store.HasUnflushedChanges);
+
+        fs.FailFolderFlushes = false;
+        fs.Operations.Clear();
+        store.Flush();
+        Assert.False(store.SaveFailed);
+        Assert.Equal(["write save.dat.tmp", "replace save.dat.tmp save.dat", "flushdir ."], fs.Operations);
+        Assert.Equal(2, Open().GetInt("n"));
+    }
 
     [Fact]
     public void Flush_writes_only_when_something_changed()

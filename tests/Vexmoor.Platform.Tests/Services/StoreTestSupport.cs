@@ -39,9 +39,10 @@ internal sealed class TempFolder : IDisposable
 
 /// <summary>
 /// The real file system with switchable faults: a write that stops halfway through with "disk full", a rename that
-/// fails, a read that fails. Counts the durable writes.
+/// fails, a read that fails, a folder flush that fails. Counts the durable writes and records every operation that
+/// changes the disk, in order, as "verb path" lines with the paths relative to <see cref="Root"/>.
 /// </summary>
-internal sealed class FaultyFileSystem : IStoreFileSystem
+internal sealed class FaultyFileSystem(string? root = null) : IStoreFileSystem
 {
     private readonly IStoreFileSystem _inner = PhysicalStoreFileSystem.Instance;
 
@@ -49,21 +50,34 @@ internal sealed class FaultyFileSystem : IStoreFileSystem
     public bool FailAllWrites { get; set; }
     public bool FailMoves { get; set; }
     public bool FailReads { get; set; }
+    public bool FailFolderFlushes { get; set; }
     public int Writes { get; private set; }
+
+    /// <summary>The folder the recorded paths are given relative to ("." for itself).</summary>
+    public string? Root { get; } = root;
+
+    /// <summary>"mkdir a/b", "write a/b/save.dat.tmp", "replace a/b/save.dat.tmp a/b/save.dat", "flushdir a/b", …</summary>
+    public List<string> Operations { get; } = [];
+
+    private void Record(string verb, params string[] paths) =>
+        Operations.Add(verb + " " + string.Join(" ", paths.Select(p => Root is null ? p : Path.GetRelativePath(Root, p))));
 
     public bool Exists(string path) => _inner.Exists(path);
 
-    public bool FileExists(string path) => _inner.FileExists(path);
-
-    public byte[] ReadAllBytes(string path) =>
-        FailReads ? throw new IOException("Input/output error") : _inner.ReadAllBytes(path);
+    public Stream OpenRead(string path) =>
+        FailReads ? throw new IOException("Input/output error") : _inner.OpenRead(path);
 
     // Like a read-only folder: an existing folder is still found.
-    public void CreateDirectory(string path) => _inner.CreateDirectory(path);
+    public void CreateDirectory(string path)
+    {
+        if (!Directory.Exists(path)) Record("mkdir", path);
+        _inner.CreateDirectory(path);
+    }
 
     public void WriteDurably(string path, ReadOnlySpan<byte> contents)
     {
         Writes++;
+        Record("write", path);
         if (FailAllWrites)
             throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
         if (FailWritesHalfway)
@@ -74,11 +88,28 @@ internal sealed class FaultyFileSystem : IStoreFileSystem
         _inner.WriteDurably(path, contents);
     }
 
-    public void Move(string source, string destination, bool overwrite)
+    public void Replace(string source, string destination)
     {
+        Record("replace", source, destination);
         if (FailMoves || FailAllWrites)
             throw new IOException("Read-only file system");
-        _inner.Move(source, destination, overwrite);
+        _inner.Replace(source, destination);
+    }
+
+    public void MoveAside(string source, string destination)
+    {
+        Record("aside", source, destination);
+        if (FailMoves || FailAllWrites)
+            throw new IOException("Read-only file system");
+        _inner.MoveAside(source, destination);
+    }
+
+    public void FlushDirectory(string path)
+    {
+        Record("flushdir", path);
+        if (FailFolderFlushes)
+            throw new IOException("Input/output error");
+        _inner.FlushDirectory(path);
     }
 
     public void DeleteFile(string path) => _inner.DeleteFile(path);
@@ -142,5 +173,28 @@ internal sealed class UnixTheoryAttribute : TheoryAttribute
     {
         if (OperatingSystem.IsWindows())
             Skip = "Unix paths are not fully qualified on Windows.";
+    }
+}
+
+/// <summary>A fact about Unix files (pipes, devices, links); Windows has none of them in a folder.</summary>
+internal sealed class UnixFactAttribute : FactAttribute
+{
+    public UnixFactAttribute()
+    {
+        if (OperatingSystem.IsWindows())
+            Skip = "Pipes, devices and Unix links are not found in a Windows folder.";
+    }
+}
+
+/// <summary>Makes what may be found where a save file should be.</summary>
+internal static class UnixEntries
+{
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MkFifo(byte[] path, int mode);
+
+    public static void MakeFifo(string path)
+    {
+        if (MkFifo([.. System.Text.Encoding.UTF8.GetBytes(path), 0], 0x1A4) != 0)
+            throw new IOException("mkfifo failed: " + System.Runtime.InteropServices.Marshal.GetLastPInvokeErrorMessage());
     }
 }
