@@ -25,9 +25,8 @@ namespace Vexmoor.Platform.Services;
 /// "save.dat.tmp" in the same folder, forces it to the disk, renames it over "save.dat" in one step and then flushes
 /// the folder, so that the rename itself is on the disk when the flush returns: after a crash or a power cut the
 /// file is either the old save or the new one, never a mix, and a flush that returned is never undone. The folder is
-/// created on the first flush that has something to write; on the first write of each run the folder's parent is
-/// flushed as well (and so is the parent of every folder the store created), so a new folder cannot vanish with its
-/// first save.
+/// created on the first flush that has something to write; on the first write of each run every folder above it is
+/// flushed as well, so a new folder cannot vanish with its first save.
 /// </para>
 /// <para>
 /// <b>Failing to write.</b> A full disk, a read-only folder or any other file-system error never leaves
@@ -282,17 +281,20 @@ public sealed class FileStore : IKeyValueStore
         return false;
     }
 
-    /// <summary>Creates the folder (and its missing parents) and flushes the parent of each, and the folder's own
-    /// parent, which may have been created just before by someone else (the log lies in the same folder).</summary>
+    /// <summary>
+    /// Creates the folder (and its missing parents) and flushes every folder above it, outermost first, so that the
+    /// folder's own entry is on the disk. Whoever created the folders (this store, or the log just before it), a
+    /// folder new in this run would otherwise vanish in a power cut together with the first save; an old one costs
+    /// an fsync that has nothing to do, once a run.
+    /// </summary>
     private void MakeFolderDurable()
     {
-        var missing = new List<string>();
-        for (var dir = Folder; dir is not null && !_fs.Exists(dir); dir = Path.GetDirectoryName(dir))
-            missing.Add(dir);
         _fs.CreateDirectory(Folder);
-        var parents = missing.Append(Folder).Select(Path.GetDirectoryName).OfType<string>().Distinct().Reverse();
-        foreach (var parent in parents)
-            _fs.FlushDirectory(parent);
+        var above = new List<string>();
+        for (var dir = Path.GetDirectoryName(Folder); dir is not null; dir = Path.GetDirectoryName(dir))
+            above.Add(dir);
+        for (var i = above.Count - 1; i >= 0; i--)
+            _fs.FlushDirectory(above[i]);
         _folderDurable = true;
     }
 

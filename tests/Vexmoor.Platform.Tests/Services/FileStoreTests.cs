@@ -353,34 +353,44 @@ public sealed class FileStoreTests : IDisposable
     /// <summary>A path made of <paramref name="parts"/>, as the recording file system writes it.</summary>
     private static string Rel(params string[] parts) => Path.Combine(parts);
 
+    /// <summary>"flushdir" of every folder above the test's folder and then of <paramref name="inside"/>, outermost
+    /// first, as the recording file system writes them.</summary>
+    private List<string> FlushesDownTo(params string[] inside)
+    {
+        var above = new List<string>();
+        for (var dir = Path.GetDirectoryName(_folder.Path); dir is not null; dir = Path.GetDirectoryName(dir))
+            above.Insert(0, "flushdir " + Path.GetRelativePath(_folder.Path, dir));
+        above.Add("flushdir .");
+        above.AddRange(inside.Select(d => "flushdir " + d));
+        return above;
+    }
+
     [Fact]
     public void A_save_is_written_renamed_and_then_its_folder_flushed_and_a_new_folder_is_flushed_into_its_parent()
     {
         var fs = new FaultyFileSystem(_folder.Path);
-        var store = new FileStore(Path.Combine(_folder.Path, "a", "Vexmoor"), _log, _clock, fs);
+        var folder = Path.Combine(_folder.Path, "a", "Vexmoor");
+        var store = new FileStore(folder, _log, _clock, fs);
         string tmp = Rel("a", "Vexmoor", "save.dat.tmp"), dat = Rel("a", "Vexmoor", "save.dat");
+        string[] save = [$"write {tmp}", $"replace {tmp} {dat}", $"flushdir {Rel("a", "Vexmoor")}"];
 
         store.SetInt("n", 1);
         store.Flush();
-        Assert.Equal(
-        [
-            $"mkdir {Rel("a", "Vexmoor")}", "flushdir .", "flushdir a",
-            $"write {tmp}", $"replace {tmp} {dat}", $"flushdir {Rel("a", "Vexmoor")}",
-        ], fs.Operations);
+        Assert.Equal([$"mkdir {Rel("a", "Vexmoor")}", .. FlushesDownTo("a"), .. save], fs.Operations);
 
         // Later saves of the run: the folder stands and is known to be on the disk.
         fs.Operations.Clear();
         store.SetInt("n", 2);
         store.Flush();
-        Assert.Equal([$"write {tmp}", $"replace {tmp} {dat}", $"flushdir {Rel("a", "Vexmoor")}"], fs.Operations);
+        Assert.Equal(save, fs.Operations);
 
-        // The next run finds the folder (perhaps just made by someone else, the log) and flushes its parent once.
+        // The next run finds the folder, perhaps just made by someone else (the log), and makes sure of it once.
         fs.Operations.Clear();
-        var next = new FileStore(Path.Combine(_folder.Path, "a", "Vexmoor"), _log, _clock, fs);
+        var next = new FileStore(folder, _log, _clock, fs);
         next.SetInt("n", 3);
         next.Flush();
-        Assert.Equal(["flushdir a", $"write {tmp}", $"replace {tmp} {dat}", $"flushdir {Rel("a", "Vexmoor")}"], fs.Operations);
-        Assert.Equal(3, new FileStore(Path.Combine(_folder.Path, "a", "Vexmoor"), _log).GetInt("n"));
+        Assert.Equal([.. FlushesDownTo("a"), .. save], fs.Operations);
+        Assert.Equal(3, new FileStore(folder, _log).GetInt("n"));
     }
 
     [Fact]
