@@ -28,8 +28,9 @@ public sealed partial class Savegame : Component
 
     // ------------------------------------------------------------------ progress
 
-    /// <summary>The highest level reached: the level open to play next (1 on a fresh save game).</summary>
-    public int getHoechsterErreichterLevel() => Store.GetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 1);
+    /// <summary>The highest level reached: the level open to play next (1 on a fresh save game). Level 1 is always
+    /// open: a damaged value below 1 (0, negative) reads as 1, so the menus and the next completion work from it.</summary>
+    public int getHoechsterErreichterLevel() => Math.Max(1, Store.GetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 1));
 
     /// <summary>Completing the newest level opens the next one; replaying an older level changes nothing.</summary>
     public void updateHoechsterErreichterLevel(int aktuellerLevel)

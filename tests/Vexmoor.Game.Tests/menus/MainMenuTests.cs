@@ -20,7 +20,9 @@ public class MainMenuTests
     [InlineData(61, 61)]     // past the last level: the world selection
     [InlineData(5, 61)]      // a level without a scene: the world selection instead
     [InlineData(99, 61)]     // a damaged save claiming a level that does not exist
-    [InlineData(-4, 61)]
+    [InlineData(-4, 67)]     // below 1 (damaged): level 1 is always open
+    [InlineData(0, 67)]
+    [InlineData(int.MinValue, 67)]
     public void Next_level_opens_the_highest_level_reached(int? highest, int expected)
     {
         var rig = MenuWith(s => { if (highest is int h) s.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, h); });

@@ -54,7 +54,10 @@ public class SelectionTests
     [InlineData(13, 3, 4, false, "empty empty empty")]   // out of range: as authored
     [InlineData(13, 3, -1, false, "empty empty empty")]
     [InlineData(500, 3, 2, false, "star star empty")]    // a damaged save: everything with a scene is open
-    [InlineData(-3, 1, 0, true, "")]
+    [InlineData(-3, 1, 0, false, "empty empty empty")]   // level 1 is always open
+    [InlineData(0, 1, 1, false, "star empty empty")]
+    [InlineData(int.MinValue, 1, 0, false, "empty empty empty")]
+    [InlineData(int.MinValue, 2, 0, true, "")]
     [InlineData(60, 5, 3, true, "")]                     // no scene for level 5: shown locked
     public void Level_button_lock_and_stars(int highest, int level, int stars, bool locked, string shown)
     {

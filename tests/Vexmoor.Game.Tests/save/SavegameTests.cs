@@ -180,6 +180,10 @@ public class SavegameTests
     [InlineData(1, 1, 2)]
     [InlineData(60, 60, 61)]
     [InlineData(12, 13, 12)]
+    [InlineData(0, 1, 2)]              // a damaged value below 1 reads as level 1, so completing it opens level 2
+    [InlineData(-7, 1, 2)]
+    [InlineData(int.MinValue, 1, 2)]
+    [InlineData(0, 0, 1)]
     public void TheHighestLevelRisesOnlyWhenTheNewestLevelIsCompleted(int stored, int completed, int expected)
     {
         var (save, _) = Fresh(StoreWith(("w4gsddvsdvw9g8hse8ogvg8n4osgb4os8hg4sg4", stored)));
