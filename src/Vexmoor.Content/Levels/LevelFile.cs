@@ -100,6 +100,9 @@ public sealed class LevelFile
 
     public bool Has(string key) => values.ContainsKey(key);
 
+    /// <summary>The line of the value <paramref name="key"/>, or 0 when the file does not give it.</summary>
+    public int LineOf(string key) => values.TryGetValue(key, out var v) ? v.Line : 0;
+
     public string Text(string key) => Require(key).Text;
 
     public string Text(string key, string fallback) => values.TryGetValue(key, out var v) ? v.Text : fallback;

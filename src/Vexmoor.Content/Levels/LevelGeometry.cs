@@ -186,10 +186,14 @@ public static class LevelGeometry
     private static void BuildMarkers(Scene scene, LevelFile level)
     {
         var starts = level.Find(Start).ToList();
-        if (starts.Count != 1)
-            throw level.Fault(0, starts.Count == 0
-                ? "the grid has no start point 'S' (the object tagged \"PlayerStartpunkt\")"
-                : $"the grid has {starts.Count} start points 'S'; a level has exactly one");
+        if (starts.Count == 0)
+            throw level.Fault(0, "the grid has no start point 'S' (the object tagged \"PlayerStartpunkt\")");
+        if (starts.Count > 1)
+        {
+            // Named at the topmost one after the first, reading the file from the top.
+            var second = starts.Select(s => level.LineOfRow(s.y)).Order().ElementAt(1);
+            throw level.Fault(second, $"the grid has {starts.Count} start points 'S'; a level has exactly one");
+        }
         var start = scene.CreateObject("PlayerStartpunkt");
         start.Tag = Const.PLAYER_STARTPUNKT;
         start.Transform.Position = LevelFile.CellCentre(starts[0].x, starts[0].y);

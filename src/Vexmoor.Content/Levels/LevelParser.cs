@@ -23,13 +23,17 @@ public static class LevelParser
     /// <param name="name">the file's name, for messages</param>
     /// <param name="text">the file's text</param>
     /// <param name="symbols">the grid symbols the caller understands (letters of the enemy list are added)</param>
-    public static LevelFile Parse(string name, string text, string symbols)
+    public static LevelFile Parse(string name, string text, string symbols) =>
+        Parse(name, text.Replace("\r\n", "\n").Split('\n'), symbols);
+
+    /// <summary>The same for a file already split into lines. Each line is looked at a fixed number of times, so a
+    /// file of any length (a stray run of blank lines, say) is read in time in proportion to it.</summary>
+    public static LevelFile Parse(string name, IReadOnlyList<string> lines, string symbols)
     {
-        var lines = text.Replace("\r\n", "\n").Split('\n');
         var values = new Dictionary<string, LevelValue>(StringComparer.Ordinal);
         var enemies = new Dictionary<char, EnemyEntry>();
         var i = 0;
-        for (; i < lines.Length; i++)
+        for (; i < lines.Count; i++)
         {
             var line = lines[i].Trim();
             var number = i + 1;
@@ -68,13 +72,12 @@ public static class LevelParser
         }
 
         var gridFirstLine = i + 1;
+        // The grid ends with its last line that holds anything; blank lines after it are no rows.
+        var end = lines.Count;
+        while (end > i && lines[end - 1].Trim().Length == 0) end--;
         var rows = new List<string>();
-        for (; i < lines.Length; i++)
-        {
-            var row = lines[i].TrimEnd();
-            if (row.Length == 0 && lines.Skip(i).All(l => l.Trim().Length == 0)) break;
-            rows.Add(row);
-        }
+        for (; i < end; i++)
+            rows.Add(lines[i].TrimEnd());
         if (rows.Count == 0)
             throw new LevelFormatException(name, 0, "there is no grid (a line 'grid:' followed by the level's rows)");
         if (rows.Count is < MinRows or > MaxRows)

@@ -55,7 +55,7 @@ public static class LevelScene
         var file = LevelParser.Parse(FileName(level), reader.ReadToEnd(), Symbols);
         var stated = file.Int("level");
         if (stated != level)
-            throw file.Fault(file.Values.First(v => v.Key == "level").Line, $"the file says level {stated}, but it is the file of level {level}");
+            throw file.Fault(file.LineOf("level"), $"the file says level {stated}, but it is the file of level {level}");
         return file;
     }
 
@@ -68,10 +68,11 @@ public static class LevelScene
         CollisionTable.Apply(host.Layers);
         var number = level.Int("level");
         if (number is < FirstLevel or > LastLevel)
-            throw level.Fault(0, $"a level number is {FirstLevel} to {LastLevel}, not {number}");
+            throw level.Fault(level.LineOf("level"), $"a level number is {FirstLevel} to {LastLevel}, not {number}");
         var season = level.Enum("season", Zeit.Zeiten.FRUEHLING);
         var cameraHeight = level.Float("camera-height", 1f);
-        if (cameraHeight < 1f) throw level.Fault(0, "'camera-height' is 1 or more (the camera's lowest place)");
+        if (cameraHeight < 1f)
+            throw level.Fault(level.LineOf("camera-height"), "'camera-height' is 1 or more (the camera's lowest place)");
 
         scene.Physics.Gravity = PlayerController.WorldGravity;
         AudioObjects.Create(scene);

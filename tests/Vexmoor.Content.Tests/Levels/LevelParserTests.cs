@@ -98,3 +98,84 @@ public class LevelParserTests
         Assert.Equal(2, ex.Line);
     }
 }
+
+public class LevelLoadFaultTests
+{
+    private const string Floor = "##################";
+    private const string Empty = "..................";
+
+    // Line 1 "level: N", line 2 the optional value, line 3 "grid:", the rows from line 4 (the start point's row first).
+    private static string Level(string level, string extra, string firstRow = "........S.........") =>
+        $"level: {level}\n{extra}\ngrid:\n{firstRow}\n" + string.Join("\n", Enumerable.Repeat(Empty, 8)) + $"\n{Floor}\n";
+
+    [Theory]
+    [InlineData("1", "", "..S.....S.........", 4, "2 start points")]
+    [InlineData("61", "", "........S.........", 1, "a level number is 1 to 60, not 61")]
+    [InlineData("0", "", "........S.........", 1, "not 0")]
+    [InlineData("1", "camera-height: 0.5", "........S.........", 2, "'camera-height' is 1 or more")]
+    public void A_fault_found_while_building_names_its_line(string level, string extra, string firstRow, int line, string problem)
+    {
+        var text = Level(level, extra, firstRow);
+        var host = GridLevel.Host();
+        var ex = Assert.Throws<LevelFormatException>(() => GridLevel.Load(host, text));
+        Assert.Equal(line, ex.Line);
+        Assert.StartsWith($"grid.txt, line {line}:", ex.Message);
+        Assert.Contains(problem, ex.Message);
+    }
+
+    [Fact]
+    public void A_second_start_point_lower_down_is_named_at_its_own_line()
+    {
+        var text = Level("1", "", "........S.........").Replace(Floor, "S#################");
+        var ex = Assert.Throws<LevelFormatException>(() => GridLevel.Load(GridLevel.Host(), text));
+        Assert.Equal(13, ex.Line);
+    }
+
+    /// <summary>Lines that count how often they are looked at.</summary>
+    private sealed class CountedLines(string[] lines) : IReadOnlyList<string>
+    {
+        public long Reads { get; private set; }
+        public int Count => lines.Length;
+
+        public string this[int index]
+        {
+            get
+            {
+                Reads++;
+                return lines[index];
+            }
+        }
+
+        public IEnumerator<string> GetEnumerator()
+        {
+            foreach (var l in lines)
+            {
+                Reads++;
+                yield return l;
+            }
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
+    [Theory]
+    [InlineData("blank lines inside the grid", 20_000, true)]
+    [InlineData("blank lines after the grid", 20_000, false)]
+    public void Each_line_is_looked_at_a_few_times_however_many_blank_lines_there_are(string what, int blanks, bool inside)
+    {
+        var lines = new List<string> { "level: 1", "grid:" };
+        lines.AddRange(Enumerable.Repeat(Empty, 9));
+        if (inside) lines.AddRange(Enumerable.Repeat("", blanks));
+        lines.Add(Floor);
+        if (!inside) lines.AddRange(Enumerable.Repeat("  ", blanks));
+        var counted = new CountedLines([.. lines]);
+
+        if (inside)
+        {
+            var ex = Assert.Throws<LevelFormatException>(() => LevelParser.Parse("big.txt", counted, LevelScene.Symbols));
+            Assert.Contains($"{blanks + 10} rows", ex.Message);
+        }
+        else Assert.Equal(10, LevelParser.Parse("big.txt", counted, LevelScene.Symbols).Height);
+        Assert.True(counted.Reads <= 4L * lines.Count, $"{what}: {counted.Reads} reads of {lines.Count} lines");
+    }
+}
