@@ -31,6 +31,14 @@ public sealed class GameSession : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>How many times saving started to fail (a full disk, a folder that cannot be written): each run of
+    /// failed flushes counts once, as the store reports it once.</summary>
+    public int SaveFailures { get; private set; }
+
+    /// <summary>Everything that went wrong in this run: the faults the host logged and the saves that could not be
+    /// written.</summary>
+    public int ErrorCount => Host.ErrorCount + SaveFailures;
+
     /// <summary>Where the save and the log live, or null when nothing is kept on disk.</summary>
     public string? DataFolder { get; }
 
@@ -53,7 +61,10 @@ public sealed class GameSession : IDisposable
         ContentSetup.Install(host);
         log.Log($"Vexmoor: language {language}{(options.Language is null ? " (from the system)" : "")}, " +
                 $"save {(folder is null ? "in memory" : $"in '{folder}'")}, random seed {device.RandomSeed}.");
-        return new GameSession(log, device, store, host, folder);
+        var session = new GameSession(log, device, store, host, folder);
+        if (store is FileStore fileStore)
+            fileStore.SaveFailedChanged += failed => { if (failed) session.SaveFailures++; };
+        return session;
     }
 
     /// <summary>

@@ -8,8 +8,9 @@ namespace Vexmoor.Desktop.Shell;
 
 /// <summary>
 /// Runs the game without a window, GL or an audio device: a fixed 1/60 s per frame, as fast as the machine goes,
-/// then one summary line on standard output. Faults in components are logged and counted; any fault makes the
-/// exit code 1, so a bot or a script sees it.
+/// then one summary line on standard output: the scene it ended on (and the one it started on, when they differ),
+/// timings and the errors. Faults in components are logged and counted, and so is a save that could not be written;
+/// any of them makes the exit code 1, so a bot or a script sees it.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -36,6 +37,7 @@ public static class HeadlessRunner
         var frames = options.Frames ?? 1;
         var clock = Stopwatch.StartNew();
         host.LoadSceneNow(scene);
+        var startName = host.Scene.Name;
         var loaded = clock.Elapsed;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var ran = 0;
@@ -57,14 +59,19 @@ public static class HeadlessRunner
 
         var inv = CultureInfo.InvariantCulture;
         var perFrameMs = ran > 0 ? elapsed.TotalMilliseconds / ran : 0;
+        var errors = session.ErrorCount;
         output.WriteLine(string.Format(inv,
-            "headless: scene {0} '{1}' (now {2}), {3} frames = {4:0.00} s game time, loaded in {5:0.0} ms, " +
-            "{6:0.000} ms/frame ({7:0} frames/s), {8:0} B allocated/frame, {9} objects, {10} errors{11}{12}",
-            scene, host.Scene.Name, host.SceneIndex, ran, ran * FrameSeconds, loaded.TotalMilliseconds,
+            "headless: scene {0} '{1}'{2}, {3} frames = {4:0.00} s game time, loaded in {5:0.0} ms, " +
+            "{6:0.000} ms/frame ({7:0} frames/s), {8:0} B allocated/frame, {9} objects, {10} errors{11}{12}{13}",
+            host.SceneIndex, host.Scene.Name,
+            host.SceneIndex == scene ? "" : string.Format(inv, " (started on scene {0} '{1}')", scene, startName),
+            ran, ran * FrameSeconds, loaded.TotalMilliseconds,
             perFrameMs, perFrameMs > 0 ? 1000 / perFrameMs : 0, ran > 0 ? (double)allocated / ran : 0,
-            host.Scene.Objects.Count, host.ErrorCount, session.Device.QuitRequested ? ", quit by the game" : "",
+            host.Scene.Objects.Count, errors,
+            session.SaveFailures > 0 ? string.Format(inv, " ({0} of them: the save could not be written)", session.SaveFailures) : "",
+            session.Device.QuitRequested ? ", quit by the game" : "",
             pilot is null ? "" : string.Format(inv, ", autopilot: {0} levels won{1}", pilot.LevelsWon,
                 pilot.Finished ? ", finished (the next level is not built yet)" : "")));
-        return host.ErrorCount > 0 ? 1 : 0;
+        return errors > 0 ? 1 : 0;
     }
 }

@@ -145,7 +145,8 @@ public static class WindowRunner
                 audio.Update(frameSeconds);
                 if (last) break;
             }
-            log.Log($"Window: closed after {frames} frames ({host.ErrorCount} errors logged).");
+            log.Log($"Window: closed after {frames} frames ({session.ErrorCount} errors logged" +
+                    (session.SaveFailures > 0 ? $", {session.SaveFailures} of them: the save could not be written)." : ")."));
             return exitCode;
         }
         finally

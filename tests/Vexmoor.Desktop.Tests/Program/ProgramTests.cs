@@ -56,6 +56,36 @@ public class ProgramTests
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_is_counted_among_the_errors_and_fails_the_run()
+    {
+        using var folder = new TempFolder();
+        // A folder in the temporary file's place stops every save, even for root.
+        Directory.CreateDirectory(folder.File("save.dat.tmp"));
+        var r = ProgramProcess.Run(["--headless", "--scene", "0", "--frames", "5", "--data-dir", folder.Path]);
+        Assert.True(r.ExitCode == 1, r.ToString());
+        Assert.Contains(", 1 errors (1 of them: the save could not be written)", r.Output);
+        Assert.Contains("Cannot save progress", r.Error);
+    }
+
+    [Fact]
+    public void The_summary_names_the_scene_it_ended_on_and_the_one_it_started_on()
+    {
+        // The pilot leaves the main menu for the comic strip within two seconds.
+        var r = ProgramProcess.Run(["--headless", "--autoplay", "--seed", "3", "--frames", "120"]);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var ended = System.Text.RegularExpressions.Regex.Match(r.Output, @"^headless: scene (\d+) '([^']*)' \(started on scene 0 '([^']*)'\), ");
+        Assert.True(ended.Success, r.Output);
+        Assert.NotEqual("0", ended.Groups[1].Value);
+
+        // Each number goes with its own name: the same scenes started on their own.
+        foreach (var (number, name) in new[] { (ended.Groups[1].Value, ended.Groups[2].Value), ("0", ended.Groups[3].Value) })
+        {
+            var alone = ProgramProcess.Run(["--headless", "--scene", number, "--frames", "1"]);
+            Assert.StartsWith($"headless: scene {number} '{name}', 1 frames", alone.Output);
+        }
+    }
+
+    [Fact]
     public void A_scene_that_does_not_exist_is_refused_with_code_2()
     {
         var r = ProgramProcess.Run(["--headless", "--scene", "4242", "--frames", "1"]);
