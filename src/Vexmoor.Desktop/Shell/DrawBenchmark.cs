@@ -25,7 +25,7 @@ public static class DrawBenchmark
         var launch = Stopwatch.StartNew();
         using var session = GameSession.Create(options, persistent: false);
         var log = session.Log;
-        using var window = RaylibWindow.Open(options, log, benchmark: true);
+        using var window = RaylibWindow.Open(options, log, benchmark: true, beforeExit: session.Dispose);
         if (window is null) return 1;
         var host = session.Host;
         host.ErrorPolicy = ErrorPolicy.Log;

@@ -15,11 +15,16 @@ public sealed class RaylibWindow : IDisposable
 
     private RaylibWindow(ILog log) => this.log = log;
 
+    /// <summary>The start of the line that says the window could not be made (the smoke test looks for it).</summary>
+    public const string StartFailedText = "the window could not be made";
+
     /// <summary>
     /// Opens the window; null (with a log line) when there is no display to open it on. A benchmark window is not
-    /// synchronised to the display, so frame times show the drawing cost.
+    /// synchronised to the display, so frame times show the drawing cost. When the windowing library fails to make
+    /// the window after all, the program ends at once with a log line and exit code 1 (Raylib cannot go on from
+    /// there); <paramref name="beforeExit"/> runs first (write the save, close the log).
     /// </summary>
-    public static RaylibWindow? Open(DesktopOptions options, ILog log, bool benchmark)
+    public static RaylibWindow? Open(DesktopOptions options, ILog log, bool benchmark, Action? beforeExit = null)
     {
         // Raylib does not survive a failed start of its windowing library, so make sure there is a display first.
         if (!X11Display.CanOpen(out var problem))
@@ -32,7 +37,8 @@ public sealed class RaylibWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowRunner.Title);
+        using (NativeLogs.GuardWindowStart(problem => FailStart(log, problem, beforeExit)))
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowRunner.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Log("Window: could not open a window (is there a display? DISPLAY=" +
@@ -52,6 +58,21 @@ public sealed class RaylibWindow : IDisposable
         var window = new RaylibWindow(log);
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    private static void FailStart(ILog log, string problem, Action? beforeExit)
+    {
+        log.Log($"Window: {StartFailedText} on the display " +
+                $"'{Environment.GetEnvironmentVariable("DISPLAY") ?? ""}' ({problem}); the program stops " +
+                "(--headless runs without a window).");
+        try
+        {
+            beforeExit?.Invoke();
+        }
+        finally
+        {
+            Environment.Exit(1);
+        }
     }
 
     /// <summary>F11, or Enter with an Alt key held, toggles fullscreen.</summary>

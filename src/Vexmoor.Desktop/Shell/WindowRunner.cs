@@ -54,7 +54,7 @@ public static class WindowRunner
     private static int RunWindow(DesktopOptions options, GameSession session, int scene, Stopwatch launch)
     {
         var log = session.Log;
-        using var window = RaylibWindow.Open(options, log, benchmark: false);
+        using var window = RaylibWindow.Open(options, log, benchmark: false, beforeExit: session.Dispose);
         if (window is null) return 1;
 
         var host = session.Host;

@@ -112,8 +112,9 @@ public class WindowSmokeTests(XDisplay display)
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Display };
         var r = ProgramProcess.Run(args, environment);
         // A virtual display that refuses the windowing library's connection once (seen under heavy load, after it
-        // accepted the program's own check) is the machine's trouble, not the program's: one more try.
-        if (r.ExitCode != 0 && r.Error.Contains("Failed to open display", StringComparison.Ordinal))
+        // accepted the program's own check) is the machine's trouble, not the program's: one more try. The program
+        // says so and ends with code 1 (a crash there, code 139, is the program's fault and is not retried).
+        if (r.ExitCode == 1 && r.Error.Contains(RaylibWindow.StartFailedText, StringComparison.Ordinal))
         {
             Thread.Sleep(1000);
             r = ProgramProcess.Run(args, environment);
@@ -182,5 +183,21 @@ public class ProgramWithoutDisplayTests
         Assert.True(r.ExitCode == 1, r.ToString());
         Assert.Contains(reason, r.Error);
         Assert.Contains("--headless", r.Error);
+    }
+
+    [SkippableFact]
+    public void A_display_on_which_no_window_can_be_made_ends_cleanly_with_code_1()
+    {
+        // The display opens, so the program's own check passes, but it has no OpenGL: the windowing library fails
+        // to make the window, which Raylib alone turns into a segmentation fault.
+        using var display = XDisplay.Virtual("-extension", "GLX");
+        Skip.If(display.Display is null, display.SkipReason);
+        using var folder = new TempFolder();
+        var r = ProgramProcess.Run(["--scene", "100", "--frames", "5", "--data-dir", folder.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
+        Assert.True(r.ExitCode == 1, r.ToString());
+        Assert.Contains(RaylibWindow.StartFailedText + $" on the display '{display.Display}'", r.Error);
+        Assert.Contains("GLX", r.Error);
+        Assert.Contains(RaylibWindow.StartFailedText, File.ReadAllText(folder.File(DesktopLog.FileName)));
     }
 }

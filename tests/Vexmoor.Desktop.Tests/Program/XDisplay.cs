@@ -13,7 +13,15 @@ public sealed class XDisplay : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
     private readonly Process? xvfb;
 
-    public XDisplay()
+    public XDisplay() : this(useExisting: true, [])
+    {
+    }
+
+    /// <summary>A virtual display of its own (never the one in DISPLAY), started with <paramref name="extra"/>
+    /// Xvfb options, for instance "-extension GLX" for a display without OpenGL.</summary>
+    public static XDisplay Virtual(params string[] extra) => new(useExisting: false, extra);
+
+    private XDisplay(bool useExisting, string[] extra)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -21,7 +29,8 @@ public sealed class XDisplay : IDisposable
             return;
         }
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (X11Display.CanOpen(out var problem))
+        var problem = "a display of its own was asked for";
+        if (useExisting && X11Display.CanOpen(out problem))
         {
             Display = existing;
             Description = $"the display in DISPLAY ({existing})";
@@ -41,7 +50,7 @@ public sealed class XDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(extra))
             info.ArgumentList.Add(a);
         xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start.");
         xvfb.ErrorDataReceived += (_, _) => { };

@@ -82,4 +82,22 @@ public class WindowRulesTests
     [InlineData("FONT: Character [0x000000a6] size is bigger than expected font size", true)]
     public void Raylib_messages_that_another_line_tells_are_dropped(string message, bool logged) =>
         Assert.Equal(logged, NativeLogs.ShouldLog(message));
+
+    [Theory]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", true)]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to open display :111", true)]
+    [InlineData("GLFW: Error: 65544 Description: GLX: Failed to create context: GLXBadFBConfig", true)]
+    [InlineData("GLFW: Error: 65543 Description: Requested OpenGL version 3.3, got version 2.1", true)]
+    [InlineData("GLFW: Error: 65545 Description: GLX: Failed to find a suitable GLXFBConfig", true)]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("PLATFORM: Failed to initialize graphics device", true)]
+    // Not final: a feature or a hint the platform lacks, a platform error about something else, other messages.
+    [InlineData("GLFW: Error: 65548 Description: Wayland: The platform does not support setting the window position", false)]
+    [InlineData("GLFW: Error: 65539 Description: Invalid window hint 0x0002100F", false)]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to query the keyboard layout", false)]
+    [InlineData("GLFW: Error: Description", false)]
+    [InlineData("AUDIO: Failed to initialize playback device", false)]
+    public void Only_messages_that_mean_the_window_will_not_be_made_stop_its_start(string message, bool final) =>
+        Assert.Equal(final, NativeLogs.IsWindowStartFailure(message));
 }
