@@ -189,15 +189,15 @@ public class ProgramWithoutDisplayTests
     public void A_display_on_which_no_window_can_be_made_ends_cleanly_with_code_1()
     {
         // The display opens, so the program's own check passes, but it has no OpenGL: the windowing library fails
-        // to make the window, which Raylib alone turns into a segmentation fault.
+        // to make the window, which Raylib alone turns into a segmentation fault. (Now and then a freshly started
+        // virtual display refuses the windowing library's own connection right after the check: the same ending.)
         using var display = XDisplay.Virtual("-extension", "GLX");
         Skip.If(display.Display is null, display.SkipReason);
         using var folder = new TempFolder();
         var r = ProgramProcess.Run(["--scene", "100", "--frames", "5", "--data-dir", folder.Path],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Display });
         Assert.True(r.ExitCode == 1, r.ToString());
-        Assert.Contains(RaylibWindow.StartFailedText + $" on the display '{display.Display}'", r.Error);
-        Assert.Contains("GLX", r.Error);
+        Assert.Matches($"{RaylibWindow.StartFailedText} on the display '{display.Display}' \\(GLFW: Error: \\d+ Description: (GLX|X11): .+\\)", r.Error);
         Assert.Contains(RaylibWindow.StartFailedText, File.ReadAllText(folder.File(DesktopLog.FileName)));
     }
 }
