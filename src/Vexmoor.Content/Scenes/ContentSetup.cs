@@ -61,6 +61,7 @@ public static class ContentSetup
         host.RegisterScene(LivesProbeScene.Index, LivesProbeScene.Name, LivesProbeScene.Build);
         PlayerProbeScene.Register(host);
         host.RegisterScene(EnemyProbeScene.Index, EnemyProbeScene.Name, EnemyProbeScene.Build);
+        host.RegisterScene(WalkerProbeScene.Index, WalkerProbeScene.Name, WalkerProbeScene.Build);
         host.RegisterScene(FurnitureProbeScene.Index, FurnitureProbeScene.Name, FurnitureProbeScene.Build);
         host.RegisterScene(GateProbeScene.Index, GateProbeScene.Name, GateProbeScene.Build);
     }
