@@ -13,6 +13,7 @@ internal sealed class AllocationTracer : EventListener
     private bool listening;
 
     public void Start() => listening = true;
+    public void Stop() => listening = false;
 
     protected override void OnEventSourceCreated(EventSource source)
     {

@@ -32,9 +32,10 @@ internal static class WalkerBench
         int[] sizes = one > 0 ? [one] : Sizes;
 
         var results = sizes.ToDictionary(n => n, _ => new List<(FrameSummary summary, int alive)>());
+        using var tracer = options.Get("trace-allocs", 0) != 0 ? new AllocationTracer() : null;
         for (var run = 0; run < runs; run++)
             foreach (var n in sizes)
-                results[n].Add(Measure(n, warmup, frames));
+                results[n].Add(Measure(n, warmup, frames, tracer));
 
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"walkers: {frames} frames of 1/60 s after {warmup} warm-up frames, {runs} runs per size (min / median / max over runs)"));
@@ -49,10 +50,11 @@ internal static class WalkerBench
             if (r.Any(x => x.alive != n))
                 Console.WriteLine(string.Create(inv, $"          (walkers left at the end: {string.Join(", ", r.Select(x => x.alive))})"));
         }
+        tracer?.Print();
         return 0;
     }
 
-    private static (FrameSummary, int) Measure(int walkers, int warmup, int frames)
+    private static (FrameSummary, int) Measure(int walkers, int warmup, int frames, AllocationTracer? tracer)
     {
         var host = new GameHost(new TestDevice { Random = new SeededRandom(walkers) }, new MemoryStore(), new QuietInput())
         {
@@ -69,7 +71,9 @@ internal static class WalkerBench
         GC.Collect();
         var samples = new FrameSamples(frames);
         Action step = () => host.Step(1f / 60f);
+        tracer?.Start();
         for (var i = 0; i < frames; i++) samples.Measure(step);
+        tracer?.Stop();
         var alive = host.Scene.FindObjectsOfType<EnemyMoveAutoScript>().Count(w => !w.Die);
         return (samples.Summary(), alive);
     }

@@ -39,6 +39,9 @@ public abstract class Collider2D : Component
     [NotCopied] internal Body? staticBody;
     [NotCopied] internal Fixture? fixture;
     [NotCopied] internal LocalShape local;
+    /// <summary>The collider's entry in the world's query tree of its layer (-1: none).</summary>
+    [NotCopied] internal int treeProxy = -1;
+    [NotCopied] internal int treeIndex = -1;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset

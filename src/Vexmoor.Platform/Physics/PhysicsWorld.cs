@@ -65,11 +65,7 @@ public sealed class PhysicsWorld
     private readonly Collision2D collisionA = new();
     private readonly Collision2D collisionB = new();
 
-    // Query state (no closures: the callbacks are made once and read these fields).
-    private readonly QueryReportFixtureDelegate triggerQuery;
-    private readonly QueryReportFixtureDelegate shapeQuery;
-    private readonly QueryReportFixtureDelegate pointQuery;
-    private readonly RayCastReportFixtureDelegate rayQuery;
+    // Query state (no closures per query: the callbacks are made once and read these fields).
     private Collider2D? queryOwner;
     private WorldShape queryShape;
     private Vector2 queryPoint;
@@ -85,6 +81,16 @@ public sealed class PhysicsWorld
     private bool delivering;
     private bool queryFromBodies;
 
+    // Query trees: one per layer for static colliders (even index) and one per layer for colliders on rigid bodies
+    // (odd index), so a cast or an overlap visits only the layers of its mask, and the trigger pass only colliders of
+    // layers that collide and, for a static trigger, only those on rigid bodies. The solver keeps its own broad phase.
+    private DynamicTree<Collider2D>?[] trees = new DynamicTree<Collider2D>?[64];
+    private readonly BroadPhaseQueryCallback treeTriggerQuery;
+    private readonly BroadPhaseQueryCallback treeShapeQuery;
+    private readonly BroadPhaseQueryCallback treePointQuery;
+    private readonly BroadPhaseRayCastCallback treeRayQuery;
+    private DynamicTree<Collider2D>? queryTree;
+
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
@@ -99,10 +105,10 @@ public sealed class PhysicsWorld
         };
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
-        triggerQuery = OnTriggerQuery;
-        shapeQuery = OnShapeQuery;
-        pointQuery = OnPointQuery;
-        rayQuery = OnRayHit;
+        treeTriggerQuery = id => OnTriggerQuery(queryTree!.GetUserData(id));
+        treeShapeQuery = id => OnShapeQuery(queryTree!.GetUserData(id));
+        treePointQuery = id => OnPointQuery(queryTree!.GetUserData(id));
+        treeRayQuery = OnTreeRay;
         layerVersion = scene.Host.Layers.Version;
         lastSync = Transform.CurrentStamp;
     }
@@ -241,6 +247,7 @@ public sealed class PhysicsWorld
             if (a != rb.writtenAngle) t.Rotation = a * Ae.Rad2Deg;
             rb.writtenPosition = p;
             rb.writtenAngle = a;
+            IndexColliders(rb);
         }
     }
 
@@ -375,6 +382,7 @@ public sealed class PhysicsWorld
             ApplyMass(rb);
         }
         else ResyncProxies(body);
+        Index(c);
     }
 
     private void Detach(Collider2D c, bool leavingWorld)
@@ -382,6 +390,7 @@ public sealed class PhysicsWorld
         var body = c.hostBody;
         if (body is null) return;
         if (leavingWorld) EndTriggerPairs(c);
+        Unindex(c);
         c.hostBody = null;
         if (c.fixture?.Body == body) body.Remove(c.fixture);
         var rb = c.hostRigidbody;
@@ -395,7 +404,7 @@ public sealed class PhysicsWorld
         return c.Measure(Ae.V(xf.p), new Vector2(xf.q.R, xf.q.i));
     }
 
-    private static void PlaceStaticBody(Collider2D c)
+    private void PlaceStaticBody(Collider2D c)
     {
         var body = c.staticBody!;
         var t = c.Transform;
@@ -404,6 +413,7 @@ public sealed class PhysicsWorld
         if (body.Position == p && body.Rotation == a) return;
         body.SetTransform(ref p, a);
         WakeTouching(body);
+        if (c.hostBody == body) Index(c);
     }
 
     /// <summary>Re-measures a collider against its body and rewrites the shape if its place or size changed.</summary>
@@ -417,6 +427,7 @@ public sealed class PhysicsWorld
         if (c.hostRigidbody is { } rb) ApplyMass(rb);
         else ResyncProxies(body);
         WakeTouching(body);
+        Index(c);
     }
 
     internal void OnGeometryChanged(Collider2D c)
@@ -441,6 +452,7 @@ public sealed class PhysicsWorld
     {
         var f = c.fixture;
         if (f?.Body is null) return;
+        if (c.hostBody is not null) Index(c);
         var layer = c.GameObject.Layer;
         var category = (Category)(1 << layer);
         var mask = c.IsTrigger ? Category.None : (Category)(int)Scene.Host.Layers.CollisionMask(layer);
@@ -481,6 +493,98 @@ public sealed class PhysicsWorld
         rb.writtenAngle = a;
         body.Awake = true;
         WakeTouching(body);
+        IndexColliders(rb);
+    }
+
+    // ================================================================== query trees
+
+    private void IndexColliders(Rigidbody2D rb)
+    {
+        var list = rb.colliders;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].hostBody is not null) Index(list[i]);
+    }
+
+    /// <summary>Puts the collider into the query tree of its layer and kind, or brings its bounds there up to date.</summary>
+    private void Index(Collider2D c)
+    {
+        var index = c.GameObject.Layer * 2 + (c.hostRigidbody is null ? 0 : 1);
+        var shape = c.GetWorldShape();
+        var b = shape.Bounds;
+        var margin = shape.Skin + 1e-4f;
+        var aabb = new AABB(new AeVector2(b.Min.X - margin, b.Min.Y - margin), new AeVector2(b.Max.X + margin, b.Max.Y + margin));
+        if (c.treeProxy >= 0 && c.treeIndex == index)
+        {
+            trees[index]!.MoveProxy(c.treeProxy, ref aabb, AeVector2.Zero);
+            return;
+        }
+        Unindex(c);
+        var tree = trees[index] ??= new DynamicTree<Collider2D>();
+        c.treeProxy = tree.AddProxy(ref aabb);
+        tree.SetUserData(c.treeProxy, c);
+        c.treeIndex = index;
+    }
+
+    private void Unindex(Collider2D c)
+    {
+        if (c.treeProxy < 0) return;
+        trees[c.treeIndex]?.RemoveProxy(c.treeProxy);
+        c.treeProxy = -1;
+        c.treeIndex = -1;
+    }
+
+    /// <summary>Asks the trees of the layers in <paramref name="mask"/> (static ones too unless
+    /// <paramref name="bodiesOnly"/>) for the colliders whose bounds touch <paramref name="aabb"/>.</summary>
+    private void QueryTrees(int mask, ref AABB aabb, BroadPhaseQueryCallback callback, bool bodiesOnly = false)
+    {
+        var bits = (uint)mask;
+        while (bits != 0)
+        {
+            var layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            var first = layer * 2 + (bodiesOnly ? 1 : 0);
+            for (var index = first; index <= layer * 2 + 1; index++)
+            {
+                var tree = trees[index];
+                if (tree is null) continue;
+                queryTree = tree;
+                tree.Query(callback, ref aabb);
+            }
+        }
+        queryTree = null;
+    }
+
+    private void RayCastTrees(int mask, Vector2 from, Vector2 to)
+    {
+        var bits = (uint)mask;
+        while (bits != 0)
+        {
+            var layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            for (var index = layer * 2; index <= layer * 2 + 1; index++)
+            {
+                var tree = trees[index];
+                if (tree is null) continue;
+                queryTree = tree;
+                // A closest-hit cast needs nothing beyond the best hit so far.
+                var input = new RayCastInput
+                {
+                    Point1 = Ae.V(from),
+                    Point2 = Ae.V(to),
+                    MaxFraction = queryHits is null ? MathF.Min(1f, queryBestFraction) : 1f,
+                };
+                tree.RayCast(treeRayQuery, ref input);
+            }
+        }
+        queryTree = null;
+    }
+
+    private float OnTreeRay(ref RayCastInput input, int proxyId)
+    {
+        var c = queryTree!.GetUserData(proxyId);
+        var f = c.fixture;
+        if (f is null || !f.RayCast(out var output, ref input, 0)) return input.MaxFraction;
+        return OnRayHit(c, output.Normal, output.Fraction);
     }
 
     private static void ResyncProxies(Body body)
@@ -567,7 +671,9 @@ public sealed class PhysicsWorld
                 queryOwner = c;
                 queryShape = c.GetWorldShape();
                 var aabb = ToAabb(queryShape.Bounds, queryShape.Skin + nkast.Aether.Physics2D.Settings.PolygonRadius);
-                world.QueryAABB(triggerQuery, ref aabb);
+                // Only layers that collide with this one can report; a static collider pairs only with bodies.
+                QueryTrees((int)Scene.Host.Layers.CollisionMask(c.GameObject.Layer), ref aabb, treeTriggerQuery,
+                    bodiesOnly: c.hostRigidbody is null);
             }
             queryOwner = null;
             found.Sort();
@@ -605,10 +711,10 @@ public sealed class PhysicsWorld
     private static TriggerReport Report(TriggerPair p, Scene.ContactPhase phase) =>
         new(p.A, p.B, p.A.hostRigidbody?.GameObject, p.B.hostRigidbody?.GameObject, phase);
 
-    private bool OnTriggerQuery(Fixture f)
+    private bool OnTriggerQuery(Collider2D other)
     {
         var self = queryOwner!;
-        if (f.Tag is not Collider2D other || other == self) return true;
+        if (other == self) return true;
         if (!self.IsTrigger && !other.IsTrigger) return true;
         if (other.hostBody == self.hostBody) return true;
         if (self.hostRigidbody is null && other.hostRigidbody is null) return true;
@@ -784,7 +890,7 @@ public sealed class PhysicsWorld
         queryBest = null;
         queryBestFraction = float.MaxValue;
         queryHits = null;
-        world.RayCast(rayQuery, Ae.V(start), Ae.V(start + dir * length));
+        RayCastTrees(mask, start, start + dir * length);
         var best = queryBest;
         queryBest = null;
         return best is null
@@ -809,7 +915,7 @@ public sealed class PhysicsWorld
             queryLength = length;
             queryMask = mask;
             queryHits = results;
-            world.RayCast(rayQuery, Ae.V(start), Ae.V(start + dir * length));
+            RayCastTrees(mask, start, start + dir * length);
             queryHits = null;
         }
         results.Sort(HitOrder);
@@ -823,9 +929,9 @@ public sealed class PhysicsWorld
         return c != 0 ? c : a.Collider!.serial.CompareTo(b.Collider!.serial);
     };
 
-    private float OnRayHit(Fixture f, AeVector2 point, AeVector2 normal, float fraction)
+    private float OnRayHit(Collider2D c, AeVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider2D c || !InMask(c, queryMask)) return -1f;
+        if (!InMask(c, queryMask)) return -1f;
         // Colliders holding the start were reported as inside hits already.
         if (c.GetWorldShape().Contains(queryPoint)) return -1f;
         if (queryHits is not null)
@@ -906,7 +1012,7 @@ public sealed class PhysicsWorld
         queryBest = null;
         queryColliders = null;
         var aabb = ToAabb(shape.Bounds, nkast.Aether.Physics2D.Settings.PolygonRadius);
-        world.QueryAABB(shapeQuery, ref aabb);
+        QueryTrees(mask, ref aabb, treeShapeQuery);
         var best = queryBest;
         queryBest = null;
         return best;
@@ -921,7 +1027,7 @@ public sealed class PhysicsWorld
         queryMask = mask;
         queryColliders = results;
         var aabb = ToAabb(shape.Bounds, nkast.Aether.Physics2D.Settings.PolygonRadius);
-        world.QueryAABB(shapeQuery, ref aabb);
+        QueryTrees(mask, ref aabb, treeShapeQuery);
         queryColliders = null;
         results.Sort(SerialOrder);
         return results.Count;
@@ -929,9 +1035,9 @@ public sealed class PhysicsWorld
 
     private static readonly Comparison<Collider2D> SerialOrder = static (a, b) => a.serial.CompareTo(b.serial);
 
-    private bool OnShapeQuery(Fixture f)
+    private bool OnShapeQuery(Collider2D c)
     {
-        if (f.Tag is not Collider2D c || !InMask(c, queryMask)) return true;
+        if (!InMask(c, queryMask)) return true;
         if (!WorldShape.Overlap(queryShape, c.GetWorldShape())) return true;
         Offer(c);
         return true;
@@ -944,7 +1050,7 @@ public sealed class PhysicsWorld
         queryBest = null;
         queryColliders = null;
         var aabb = ToAabb(new Bounds2D(point, point), 0f);
-        world.QueryAABB(pointQuery, ref aabb);
+        QueryTrees(mask, ref aabb, treePointQuery);
         var best = queryBest;
         queryBest = null;
         return best;
@@ -956,14 +1062,14 @@ public sealed class PhysicsWorld
         queryMask = mask;
         queryColliders = into;
         var aabb = ToAabb(new Bounds2D(point, point), 0f);
-        world.QueryAABB(pointQuery, ref aabb);
+        QueryTrees(mask, ref aabb, treePointQuery);
         queryColliders = null;
         into.Sort(SerialOrder);
     }
 
-    private bool OnPointQuery(Fixture f)
+    private bool OnPointQuery(Collider2D c)
     {
-        if (f.Tag is not Collider2D c || !InMask(c, queryMask)) return true;
+        if (!InMask(c, queryMask)) return true;
         if (!c.GetWorldShape().Contains(queryPoint)) return true;
         Offer(c);
         return true;
@@ -996,6 +1102,7 @@ public sealed class PhysicsWorld
         reports.Clear();
         pendingContacts.Clear();
         deliveringContacts.Clear();
+        trees = new DynamicTree<Collider2D>?[64];
         world.Clear();
     }
 

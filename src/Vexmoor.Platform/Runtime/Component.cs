@@ -56,7 +56,14 @@ public abstract class Component
     internal bool DestroyPending => destroyPending;
     internal void MarkDestroyPending() => destroyPending = true;
 
-    internal void Attach(GameObject owner) => GameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        GameObject = owner;
+        Moments = ComponentTypeInfo.Of(GetType());
+    }
+
+    /// <summary>Which frame moments this component's type overrides (set when it is attached).</summary>
+    internal ComponentTypeInfo Moments { get; private set; } = null!;
 
     // ------------------------------------------------------------------ moments
     protected internal virtual void Awake() { }
@@ -89,6 +96,7 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public void SendMessage(string message, object? argument = null) => GameObject.SendMessage(message, argument);
+    public void SendMessage<T>(string message, T argument) => GameObject.SendMessage(message, argument);
 
     public GameObject Instantiate(GameObject original) => Host.Instantiate(original);
     public GameObject Instantiate(GameObject original, Vector2 position) => Host.Instantiate(original, position);

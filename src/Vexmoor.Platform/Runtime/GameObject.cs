@@ -13,7 +13,11 @@ public sealed class GameObject
     private static long nextSerial;
     internal readonly List<Component> componentList = new();
     private bool activeSelf = true;
+    // ActiveSelf of this object and of every one above it, kept up to date on activation and parenting so the
+    // frame's dispatch reads one flag instead of walking up the hierarchy.
+    private bool activeChain = true;
     private int layer;
+    private string tag = Untagged;
 
     /// <summary>Creates a template object that belongs to no scene.</summary>
     public GameObject(string name) : this(name, null) { }
@@ -27,7 +31,19 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    /// <summary>The tag; the scene keeps an index of its objects by tag, so lookups by tag are cheap.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (string.Equals(tag, value, StringComparison.Ordinal)) return;
+            var old = tag;
+            tag = value;
+            Scene?.OnTagChanged(this, old);
+        }
+    }
 
     /// <summary>The physics layer, 0 to 31.</summary>
     public int Layer
@@ -57,14 +73,15 @@ public sealed class GameObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => activeChain && Scene is not null && !IsDestroyed;
+
+    /// <summary>Recomputes the cached activation of this object and everything below it.</summary>
+    private void RefreshActiveChain()
     {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return Scene is not null && !IsDestroyed;
-        }
+        var parent = Transform.Parent;
+        activeChain = activeSelf && (parent is null || parent.GameObject.activeChain);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveChain();
     }
 
     public IReadOnlyList<Component> Components => componentList;
@@ -169,6 +186,7 @@ public sealed class GameObject
         if (activeSelf == value || IsDestroyed) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        RefreshActiveChain();
         var isActive = ActiveInHierarchy;
         if (Scene is null || wasActive == isActive) return;
         if (isActive) Scene.OnSubtreeActivated(this);
@@ -177,6 +195,8 @@ public sealed class GameObject
 
     internal void OnParentChanged()
     {
+        var parent = Transform.Parent;
+        activeChain = activeSelf && (parent is null || parent.GameObject.activeChain);
         foreach (var c in componentList) c.OnOwnerParentChanged();
         foreach (var child in Transform.Children) child.GameObject.OnParentChanged();
     }
@@ -189,6 +209,25 @@ public sealed class GameObject
     /// and destroyed objects receive nothing.
     /// </summary>
     public void SendMessage(string message, object? argument = null)
+    {
+        if (IsDestroyed || !ActiveInHierarchy) return;
+        var count = componentList.Count;
+        for (var i = 0; i < count && i < componentList.Count; i++)
+        {
+            var c = componentList[i];
+            if (c.IsDestroyed) continue;
+            var handler = MessageTable.Find(c.GetType(), message);
+            if (handler is null) continue;
+            try { handler.Invoke(c, argument); }
+            catch (Exception ex) when (Host!.Report(ex, c, message)) { }
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="SendMessage(string, object?)"/> with a typed argument: a receiver that takes exactly this type
+    /// (or a wider number for a whole number) is called without boxing the argument.
+    /// </summary>
+    public void SendMessage<T>(string message, T argument)
     {
         if (IsDestroyed || !ActiveInHierarchy) return;
         var count = componentList.Count;

@@ -3,26 +3,86 @@ using System.Reflection;
 
 namespace Vexmoor.Platform.Runtime;
 
-/// <summary>Finds, per component type and message name, the operation that receives a message.</summary>
+/// <summary>
+/// Finds, per component type and message name, the operation that receives a message, and calls it through a
+/// delegate made once: no reflection per call, and with <see cref="Handler.Invoke{T}"/> no boxing and no argument
+/// array when the argument has the parameter's type (or is a whole number for a parameter of type float or double).
+/// </summary>
 internal static class MessageTable
 {
     internal sealed class Handler
     {
         private readonly MethodInfo method;
         private readonly Type? parameterType;
+        // Action<Component> for a receiver without a parameter, Action<Component, P> for one with a P; null when the
+        // receiver returns a value (called through reflection, as rare as it is).
+        private readonly Delegate? call;
 
         public Handler(MethodInfo method)
         {
             this.method = method;
             var ps = method.GetParameters();
             parameterType = ps.Length == 1 ? ps[0].ParameterType : null;
+            if (method.ReturnType == typeof(void) && !method.ContainsGenericParameters &&
+                parameterType is not { IsByRef: true } && parameterType is not { IsPointer: true })
+            {
+                var bind = parameterType is null
+                    ? typeof(Handler).GetMethod(nameof(BindNone), BindingFlags.NonPublic | BindingFlags.Static)!
+                        .MakeGenericMethod(method.DeclaringType!)
+                    : typeof(Handler).GetMethod(nameof(BindOne), BindingFlags.NonPublic | BindingFlags.Static)!
+                        .MakeGenericMethod(method.DeclaringType!, parameterType);
+                call = (Delegate)bind.Invoke(null, [method])!;
+            }
+        }
+
+        private static Action<Component> BindNone<TTarget>(MethodInfo m) where TTarget : class
+        {
+            var d = (Action<TTarget>)Delegate.CreateDelegate(typeof(Action<TTarget>), null, m);
+            return c => d((TTarget)(object)c);
+        }
+
+        private static Action<Component, TParameter> BindOne<TTarget, TParameter>(MethodInfo m) where TTarget : class
+        {
+            var d = (Action<TTarget, TParameter>)Delegate.CreateDelegate(typeof(Action<TTarget, TParameter>), null, m);
+            return (c, p) => d((TTarget)(object)c, p);
         }
 
         public void Invoke(Component target, object? argument)
         {
+            if (parameterType is null && call is Action<Component> none)
+            {
+                none(target);
+                return;
+            }
+            InvokeSlow(target, argument);
+        }
+
+        /// <summary>Calls the receiver with a typed argument; boxes only where a conversion needs it.</summary>
+        public void Invoke<T>(Component target, T argument)
+        {
+            switch (call)
+            {
+                case Action<Component> none when parameterType is null:
+                    none(target);
+                    return;
+                case Action<Component, T> exact:
+                    exact(target, argument);
+                    return;
+                case Action<Component, float> single when typeof(T) == typeof(int):
+                    single(target, (int)(object)argument!);
+                    return;
+                case Action<Component, double> wide when typeof(T) == typeof(int) || typeof(T) == typeof(float):
+                    wide(target, typeof(T) == typeof(int) ? (int)(object)argument! : (float)(object)argument!);
+                    return;
+            }
+            InvokeSlow(target, argument);
+        }
+
+        private void InvokeSlow(Component target, object? argument)
+        {
             try
             {
-                method.Invoke(target, parameterType is null ? null : new[] { Convert(argument, parameterType) });
+                method.Invoke(target, parameterType is null ? null : [Convert(argument, parameterType)]);
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)
             {

@@ -26,7 +26,9 @@ public sealed class WaitUntil
 /// <summary>A running timed routine, owned by one component.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The running body, and the bodies it waits in (only routines that yield other routines' bodies have them).
+    private IEnumerator? top;
+    private List<IEnumerator>? outer;
     private double resumeAtScaled = double.NegativeInfinity;
     private double resumeAtReal = double.NegativeInfinity;
     private Routine? waitingFor;
@@ -36,7 +38,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        top = body;
     }
 
     public Component Owner { get; }
@@ -45,7 +47,8 @@ public sealed class Routine
     internal void Stop()
     {
         IsDone = true;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         waitingFor = null;
         waitCondition = null;
     }
@@ -75,19 +78,19 @@ public sealed class Routine
         resumeAtScaled = double.NegativeInfinity;
         resumeAtReal = double.NegativeInfinity;
 
-        while (!IsDone && stack.Count > 0)
+        while (!IsDone && top is not null)
         {
-            var top = stack.Peek();
+            var body = top;
             bool moved;
-            try { moved = top.MoveNext(); }
+            try { moved = body.MoveNext(); }
             catch (Exception ex) when (host.Report(ex, Owner, "routine")) { Stop(); return; }
             if (IsDone) return; // stopped from inside its own step
             if (!moved)
             {
-                stack.Pop();
+                Pop();
                 continue;
             }
-            switch (top.Current)
+            switch (body.Current)
             {
                 case null:
                     return;
@@ -104,16 +107,27 @@ public sealed class Routine
                     if (!r.IsDone) { waitingFor = r; return; }
                     continue;
                 case IEnumerator nested:
-                    stack.Push(nested);
+                    (outer ??= new List<IEnumerator>(2)).Add(body);
+                    top = nested;
                     continue;
                 default:
                     return; // any other value waits one frame
             }
         }
-        if (stack.Count == 0)
+        if (top is null)
         {
             IsDone = true;
             Owner.routines.Remove(this);
         }
+    }
+
+    private void Pop()
+    {
+        if (outer is { Count: > 0 })
+        {
+            top = outer[^1];
+            outer.RemoveAt(outer.Count - 1);
+        }
+        else top = null;
     }
 }

@@ -11,6 +11,8 @@ public sealed class Scene
 {
     internal readonly List<GameObject> objectList = new();
     internal readonly List<Component> pendingStarts = new();
+    // Objects by tag, each list in creation order (untagged objects are not indexed).
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     internal bool building;
     internal bool unloaded;
 
@@ -50,8 +52,12 @@ public sealed class Scene
     /// <summary>One active object with the tag, or null. Which one, when several carry it, is not defined.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in objectList)
+        var candidates = Tagged(tag);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var o = candidates[i];
             if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy) return o;
+        }
         return null;
     }
 
@@ -59,9 +65,47 @@ public sealed class Scene
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var o in objectList)
-            if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy) list.Add(o);
+        FindGameObjectsWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>Every active object with the tag, in creation order, into <paramref name="results"/> (cleared
+    /// first); returns the count.</summary>
+    public int FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var candidates = Tagged(tag);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var o = candidates[i];
+            if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy) results.Add(o);
+        }
+        return results.Count;
+    }
+
+    // The objects that may carry the tag, in creation order.
+    private List<GameObject> Tagged(string tag)
+    {
+        ArgumentNullException.ThrowIfNull(tag);
+        if (string.Equals(tag, GameObject.Untagged, StringComparison.Ordinal)) return objectList;
+        return byTag.TryGetValue(tag, out var list) ? list : NoObjects;
+    }
+
+    private static readonly List<GameObject> NoObjects = new();
+
+    internal void OnTagChanged(GameObject o, string old)
+    {
+        if (o.IsDestroyed) return;
+        if (!string.Equals(old, GameObject.Untagged, StringComparison.Ordinal) && byTag.TryGetValue(old, out var before))
+            before.Remove(o);
+        var tag = o.Tag;
+        if (string.Equals(tag, GameObject.Untagged, StringComparison.Ordinal)) return;
+        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<GameObject>();
+        // Nearly always the newest object: append; otherwise keep the creation order.
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Serial > o.Serial) at--;
+        list.Insert(at, o);
     }
 
     /// <summary>The first active object of that name.</summary>
@@ -217,7 +261,7 @@ public sealed class Scene
             {
                 var c = cs[j];
                 if (!c.started || !c.enabledState || c.IsDestroyed) continue;
-                var info = ComponentTypeInfo.Of(c.GetType());
+                var info = c.Moments;
                 try
                 {
                     switch (phase)
@@ -324,6 +368,7 @@ public sealed class Scene
     internal void RemoveDestroyed()
     {
         objectList.RemoveAll(static o => o.IsDestroyed);
+        foreach (var list in byTag.Values) list.RemoveAll(static o => o.IsDestroyed);
         foreach (var o in objectList) o.componentList.RemoveAll(static c => c.IsDestroyed);
     }
 
@@ -333,6 +378,7 @@ public sealed class Scene
         var roots = objectList.Where(o => o.Transform.Parent is null && !o.IsDestroyed).ToList();
         foreach (var r in roots) DestroyNow(r);
         objectList.Clear();
+        byTag.Clear();
         pendingStarts.Clear();
         Physics.Clear();
         unloaded = true;
