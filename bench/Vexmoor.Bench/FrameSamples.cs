@@ -20,6 +20,8 @@ internal sealed class FrameSamples
 
     public int Count => ms.Count;
 
+    public double Ms(int frame) => ms[frame];
+
     /// <summary>Runs <paramref name="frame"/> once and records its time and what it allocated on this thread.</summary>
     public void Measure(Action frame)
     {

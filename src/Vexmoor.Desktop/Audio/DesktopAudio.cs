@@ -22,13 +22,17 @@ public static class DesktopAudio
     private static Task<IReadOnlyList<RenderedSound>>? rendering;
     private static AudioClipLibrary? clips;
 
-    /// <summary>Starts rendering the sound library on a worker thread (once; later calls do nothing).</summary>
-    public static void BeginRenderingSounds(ILog log)
+    /// <summary>The file in the cache folder that keeps the rendered sounds.</summary>
+    public const string CacheFileName = "sounds" + RenderCache.FileExtension;
+
+    /// <summary>Starts rendering the sound library on a worker thread (once; later calls do nothing), or reading it
+    /// from <paramref name="cacheFolder"/> when an earlier start left it there.</summary>
+    public static void BeginRenderingSounds(ILog log, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         lock (Gate)
         {
-            rendering ??= Task.Run(() => RenderSounds(log));
+            rendering ??= Task.Run(() => RenderSounds(log, cacheFolder));
         }
     }
 
@@ -87,9 +91,51 @@ public static class DesktopAudio
         }
     }
 
-    private static IReadOnlyList<RenderedSound> RenderSounds(ILog log)
+    private static IReadOnlyList<RenderedSound> RenderSounds(ILog log, string? cacheFolder)
     {
         var watch = Stopwatch.StartNew();
+        var names = SoundLibrary.AllNames.ToList();
+        var key = RenderCache.KeyOf("sounds", [typeof(SoundLibrary).Assembly, typeof(PcmClip).Assembly],
+            names.Select(n => n + (SoundLibrary.IsMusic(n) ? "|music" : "")));
+        var path = cacheFolder is null ? null : Path.Combine(cacheFolder, CacheFileName);
+        if (path is not null && ReadCache(path, key, names, log) is { } cached)
+        {
+            log.Log($"Audio: {cached.Count} sounds read from the cache in {watch.ElapsedMilliseconds} ms.");
+            return cached;
+        }
+        var rendered = Render(log);
+        log.Log($"Audio: {rendered.Count} sounds rendered in {watch.ElapsedMilliseconds} ms.");
+        if (path is not null && rendered.Count == names.Count)
+        {
+            // Each entry: the clip's length in seconds (8 bytes), then the WAV file.
+            var entries = rendered.Select(r => (r.Clip.Name, BitConverter.GetBytes((double)r.Clip.LengthSeconds).Concat(r.Wav).ToArray())).ToList();
+            RenderCache.WriteInBackground(path, key, entries,
+                error => log.Log($"Audio: the sound cache could not be written to '{path}' ({error})."));
+        }
+        return rendered;
+    }
+
+    // The sounds kept by an earlier start, or null when the file is missing, outdated or damaged.
+    private static List<RenderedSound>? ReadCache(string path, byte[] key, List<string> names, ILog log)
+    {
+        var data = RenderCache.TryRead(path, key, names.Select(n => (n, RenderCache.AnyLength)).ToList(), out var why);
+        if (data is null)
+        {
+            if (why != "missing") log.Log($"Audio: the sound cache '{path}' is {why}; the sounds are rendered afresh.");
+            return null;
+        }
+        var list = new List<RenderedSound>(names.Count);
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (data[i].Length < 8) return null;
+            var seconds = BitConverter.ToDouble(data[i], 0);
+            list.Add(new RenderedSound(new AudioClip(names[i], (float)seconds), data[i][8..], SoundLibrary.IsMusic(names[i])));
+        }
+        return list;
+    }
+
+    private static IReadOnlyList<RenderedSound> Render(ILog log)
+    {
         IReadOnlyDictionary<string, PcmClip> pcm;
         try
         {
@@ -106,7 +152,6 @@ public static class DesktopAudio
             if (!pcm.TryGetValue(name, out var clip)) continue;
             list.Add(new RenderedSound(new AudioClip(name, (float)clip.Duration.TotalSeconds), WavWriter.Encode(clip), SoundLibrary.IsMusic(name)));
         }
-        log.Log($"Audio: {list.Count} sounds rendered in {watch.ElapsedMilliseconds} ms.");
         return list;
     }
 }

@@ -54,13 +54,14 @@ public sealed class DesktopRenderer : IDisposable
     /// </summary>
     public static DesktopRenderer Load(ILog log) => Load(log, null);
 
-    /// <summary>As <see cref="Load(ILog)"/>, with the given sprites in place of the whole catalogue (tools, previews).</summary>
-    public static DesktopRenderer Load(ILog log, IReadOnlyList<Vexmoor.Content.Art.SpriteDef>? sprites)
+    /// <summary>As <see cref="Load(ILog)"/>, with the given sprites in place of the whole catalogue (tools, previews),
+    /// and the rendered sprites and sounds kept in <paramref name="cacheFolder"/> when one is given.</summary>
+    public static DesktopRenderer Load(ILog log, IReadOnlyList<Vexmoor.Content.Art.SpriteDef>? sprites, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var watch = Stopwatch.StartNew();
-        DesktopAudio.BeginRenderingSounds(log);
-        var textures = TextureCache.Load(log, sprites);
+        DesktopAudio.BeginRenderingSounds(log, cacheFolder);
+        var textures = TextureCache.Load(log, sprites, cacheFolder);
         var fonts = FontSet.Load(log);
         var shader = new WorldShader();
         if (!shader.IsCustom) log.Log("Renderer: the world shader did not compile; lightning flashes and holograms show plain.");

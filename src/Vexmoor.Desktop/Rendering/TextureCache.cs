@@ -68,17 +68,19 @@ public sealed class TextureCache : IDisposable
 
     public bool Contains(string name) => lookup.Contains(name);
 
-    /// <summary>Rasterizes the sprites (the whole catalogue when <paramref name="defs"/> is null) in parallel and
+    /// <summary>Rasterizes the sprites (the whole catalogue when <paramref name="defs"/> is null) in parallel, or
+    /// reads them from the sprite cache in <paramref name="cacheFolder"/> (see <see cref="SpriteCache"/>), and
     /// uploads them. Needs the window; logs how long each half took.</summary>
-    public static TextureCache Load(ILog log, IReadOnlyList<SpriteDef>? defs = null)
+    public static TextureCache Load(ILog log, IReadOnlyList<SpriteDef>? defs = null, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var watch = Stopwatch.StartNew();
         defs ??= SpriteCatalog.All;
         IReadOnlyList<RgbaImage?> images;
+        var fromCache = false;
         try
         {
-            images = SpriteCatalog.RenderAll(defs);
+            images = SpriteCache.Load(defs, cacheFolder, log, out fromCache);
         }
         catch (Exception e)
         {
@@ -111,7 +113,7 @@ public sealed class TextureCache : IDisposable
         var mark = PlaceholderImage();
         var placeholder = new SpriteTexture("(missing)", Upload(mark.Pixels, mark.Width, mark.Height, 1, TextureFilter.Point), true);
         var upload = watch.Elapsed;
-        log.Log($"Textures: {entries.Count} sprites rasterized in {rasterize.TotalMilliseconds:0} ms " +
+        log.Log($"Textures: {entries.Count} sprites {(fromCache ? "read from the cache" : "rasterized")} in {rasterize.TotalMilliseconds:0} ms " +
                 $"on {Environment.ProcessorCount} cores, uploaded in {upload.TotalMilliseconds:0} ms.");
         return new TextureCache(new NamedLookup<SpriteTexture>(entries, placeholder, log, "sprite"), rasterize, upload);
     }

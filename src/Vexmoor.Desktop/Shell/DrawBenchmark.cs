@@ -5,6 +5,7 @@ using Vexmoor.Content.Scenes;
 using Vexmoor.Desktop.Rendering;
 using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Desktop.Shell;
 
@@ -29,7 +30,7 @@ public static class DrawBenchmark
         if (window is null) return 1;
         var host = session.Host;
         host.ErrorPolicy = ErrorPolicy.Log;
-        using var renderer = DesktopRenderer.Load(log);
+        using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder());
         session.UseAudio(new NullAudioOutput());
         Raylib.SetTargetFPS(0);
 

@@ -68,7 +68,7 @@ public static class WindowRunner
         if (pilot is not null) host.Input = pilotInput;
         var touch = TouchInput.Install(host);
 
-        using var renderer = DesktopRenderer.Load(log);
+        using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder());
         var saveNotice = new SaveNotice(session.Device.Language);
         var audio = DesktopAudio.Open(log);
         try
@@ -76,6 +76,10 @@ public static class WindowRunner
             session.UseAudio(audio);
             rawInput.Poll();
             rawInput.ReportStart();
+            // What a scene load leaves behind (the old scene, the start-up's rendering buffers) is collected once,
+            // right after the load's frame is shown, so no collection of it falls into play.
+            var collect = true;
+            host.SceneLoaded += _ => collect = true;
             host.LoadSceneNow(scene);
             log.Log($"Window: scene {scene} '{host.Scene.Name}' loaded, {launch.ElapsedMilliseconds} ms after launch.");
 
@@ -141,6 +145,11 @@ public static class WindowRunner
                 var last = options.Frames is int n && frames >= n;
                 if (last && options.ScreenshotPath is { } path && !Screenshot.SaveBackBuffer(path, log)) exitCode = 1;
                 Raylib.EndDrawing();
+                if (collect)
+                {
+                    collect = false;
+                    CollectGarbage();
+                }
 
                 audio.Update(frameSeconds);
                 if (last) break;
@@ -153,7 +162,15 @@ public static class WindowRunner
         {
             session.Flush();
             (audio as IDisposable)?.Dispose();
+            RenderCache.WaitForWrites();
         }
+    }
+
+    /// <summary>A full, compacting collection that also compacts the large-object heap and hands the freed memory back.</summary>
+    public static void CollectGarbage()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>One frame of the pilot; what it pressed and the end of its way are logged once each.</summary>

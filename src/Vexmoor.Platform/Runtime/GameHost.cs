@@ -84,6 +84,10 @@ public sealed class GameHost
 
     internal List<Routine> Routines { get; } = new();
 
+    /// <summary>Raised after a scene has been loaded and its objects have woken (the program uses it to collect the
+    /// old scene's garbage at once instead of during play).</summary>
+    public event Action<Scene>? SceneLoaded;
+
     // ------------------------------------------------------------------ scenes
 
     public void RegisterScene(int index, string name, Action<Scene> build)
@@ -129,6 +133,7 @@ public sealed class GameHost
         }
         foreach (var root in scene.objectList.Where(o => o.Transform.Parent is null).ToList())
             scene.AwakeSubtree(root);
+        SceneLoaded?.Invoke(scene);
         return scene;
     }
 

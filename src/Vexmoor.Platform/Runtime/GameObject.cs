@@ -80,7 +80,7 @@ public sealed class GameObject
     {
         var parent = Transform.Parent;
         activeChain = activeSelf && (parent is null || parent.GameObject.activeChain);
-        var children = Transform.Children;
+        var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveChain();
     }
 
@@ -140,7 +140,7 @@ public sealed class GameObject
             var own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (!includeInactive && !child.GameObject.activeSelf) continue;
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
@@ -161,7 +161,7 @@ public sealed class GameObject
         if (!includeInactive && !activeSelf) return;
         foreach (var c in componentList)
             if (!c.IsDestroyed && c is T t) list.Add(t);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.GameObject.CollectInChildren(list, includeInactive);
     }
 
@@ -198,7 +198,7 @@ public sealed class GameObject
         var parent = Transform.Parent;
         activeChain = activeSelf && (parent is null || parent.GameObject.activeChain);
         foreach (var c in componentList) c.OnOwnerParentChanged();
-        foreach (var child in Transform.Children) child.GameObject.OnParentChanged();
+        foreach (var child in Transform.ChildList) child.GameObject.OnParentChanged();
     }
 
     // ---------------------------------------------------------------- messages

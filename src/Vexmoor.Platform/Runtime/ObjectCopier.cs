@@ -52,7 +52,7 @@ internal static class ObjectCopier
             map[c] = copy;
             pairs.Add((c, copy));
         }
-        foreach (var child in st.Children)
+        foreach (var child in st.ChildList)
             CopyTree(child.GameObject, scene, dst.Transform, map, pairs);
         return dst;
     }

@@ -166,7 +166,7 @@ public sealed class Scene
     {
         if (!o.ActiveSelf) return;
         list.Add(o);
-        foreach (var child in o.Transform.Children) CollectActive(child.GameObject, list);
+        foreach (var child in o.Transform.ChildList) CollectActive(child.GameObject, list);
     }
 
     private void AwakeAndEnable(Component c)
@@ -200,7 +200,7 @@ public sealed class Scene
             c.StopAllCoroutines();
             Refresh(c);
         }
-        foreach (var child in o.Transform.Children) DeactivateBelow(child.GameObject);
+        foreach (var child in o.Transform.ChildList) DeactivateBelow(child.GameObject);
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -342,7 +342,7 @@ public sealed class Scene
     private static void CollectAll(GameObject o, List<GameObject> list)
     {
         list.Add(o);
-        foreach (var child in o.Transform.Children) CollectAll(child.GameObject, list);
+        foreach (var child in o.Transform.ChildList) CollectAll(child.GameObject, list);
     }
 
     internal void EndComponent(Component c)
