@@ -1,0 +1,88 @@
+using System.Numerics;
+using Vexmoor.Content.Art;
+using Vexmoor.Platform.Graphics.Raster;
+using Vexmoor.Platform.Services;
+
+namespace Vexmoor.Content.Tests.Art;
+
+public sealed class SpriteCacheTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "vexmoor-spritecache-" + Guid.NewGuid().ToString("N"));
+    private readonly RecordingLog log = new();
+    private int renders;
+
+    public void Dispose()
+    {
+        RenderCache.WaitForWrites();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private static IReadOnlyList<SpriteDef> Defs(float size = 0.25f) =>
+    [
+        new SpriteDef("test/dot", size, size, new Vector2(0.5f), c => c.FillCircle(size / 2, size / 2, size / 3, new Rgba(200, 40, 40, 255))),
+        new SpriteDef("test/bar", 0.5f, 0.125f, new Vector2(0.5f), c => c.FillRect(0, 0, 0.5f, 0.125f, new Rgba(20, 90, 200, 255))),
+    ];
+
+    private IReadOnlyList<RgbaImage> Load(IReadOnlyList<SpriteDef> defs, out bool fromCache)
+    {
+        var images = SpriteCache.Load(defs, folder, log, out fromCache, d => { renders++; return SpriteCatalog.RenderAll(d); });
+        RenderCache.WaitForWrites();
+        return images;
+    }
+
+    [Fact]
+    public void The_second_start_reads_what_the_first_rendered()
+    {
+        var first = Load(Defs(), out var cachedFirst);
+        var second = Load(Defs(), out var cachedSecond);
+
+        Assert.False(cachedFirst);
+        Assert.True(cachedSecond);
+        Assert.Equal(1, renders);
+        Assert.True(File.Exists(Path.Combine(folder, SpriteCache.FileName)));
+        for (var i = 0; i < first.Count; i++) Assert.Equal(first[i].Pixels, second[i].Pixels);
+    }
+
+    [Fact]
+    public void A_damaged_cache_file_is_rendered_afresh_and_rewritten()
+    {
+        var good = Load(Defs(), out _);
+        var path = Path.Combine(folder, SpriteCache.FileName);
+        var bytes = File.ReadAllBytes(path);
+        bytes[^10] ^= 0xFF;
+        File.WriteAllBytes(path, bytes);
+
+        var again = Load(Defs(), out var fromCache);
+
+        Assert.False(fromCache);
+        Assert.Equal(2, renders);
+        Assert.Equal(good[0].Pixels, again[0].Pixels);
+        Assert.Contains(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
+        // The rewritten file is good again.
+        Load(Defs(), out var third);
+        Assert.True(third);
+        Assert.Equal(2, renders);
+    }
+
+    [Fact]
+    public void A_changed_recipe_is_rendered_afresh()
+    {
+        Load(Defs(0.25f), out _);
+
+        var changed = Load(Defs(0.375f), out var fromCache);
+
+        Assert.False(fromCache);
+        Assert.Equal(2, renders);
+        Assert.Equal(48, changed[0].Width); // 0.375 units at 128 pixels per unit
+        Assert.Contains(log.Lines, l => l.Contains("outdated", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_folder_it_only_renders()
+    {
+        SpriteCache.Load(Defs(), null, log, out var fromCache, d => { renders++; return SpriteCatalog.RenderAll(d); });
+        Assert.False(fromCache);
+        Assert.Equal(1, renders);
+        Assert.False(Directory.Exists(folder));
+    }
+}
