@@ -60,6 +60,18 @@ public static class DesktopAudio
         }
     }
 
+    /// <summary>Lets go of the rendered samples once the device holds its own copies and the clip library is made
+    /// (tens of megabytes of music); names and lengths stay.</summary>
+    public static void ReleaseSamples()
+    {
+        lock (Gate)
+        {
+            if (rendering is not { IsCompletedSuccessfully: true } done) return;
+            var light = done.Result.Select(s => s with { Wav = [] }).ToList();
+            rendering = Task.FromResult<IReadOnlyList<RenderedSound>>(light);
+        }
+    }
+
     /// <summary>
     /// Opens the sound device and loads every clip into it. When there is no device, logs one line and returns the
     /// platform's silent output; when loading fails it does the same. Never throws for want of sound.

@@ -104,11 +104,24 @@ public sealed class DesktopRenderer : IDisposable
         float ppu = camera.PixelsPerUnit(screenHeight);
         var view = new WorldView(centre, ppu, screenWidth * 0.5f, screenHeight * 0.5f);
 
+        // Plain sprites go through Raylib's own shader, which costs less per pixel under software GL; only runs of
+        // flashing or hologram sprites switch to the effect shader (a switch ends the batch, the order stays).
         shader.SetFrame(time, screenHeight);
-        Raylib.BeginShaderMode(shader.Shader);
+        var effects = false;
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(worldItems);
-        for (int i = 0; i < span.Length; i++) DrawWorldItem(in span[i], in view);
-        Raylib.EndShaderMode();
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var item = ref span[i];
+            var wants = item.Flash > 0f || item.Hologram;
+            if (wants != effects && shader.IsCustom)
+            {
+                if (wants) Raylib.BeginShaderMode(shader.Shader);
+                else Raylib.EndShaderMode();
+                effects = wants;
+            }
+            DrawWorldItem(in item, in view);
+        }
+        if (effects) Raylib.EndShaderMode();
     }
 
     private readonly record struct WorldView(Vector2 Centre, float PixelsPerUnit, float HalfWidth, float HalfHeight)

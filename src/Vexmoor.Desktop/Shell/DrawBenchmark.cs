@@ -21,6 +21,15 @@ public static class DrawBenchmark
     public const int WarmupFrames = 30;
     public const int MeasuredFrames = 300;
 
+    /// <summary>How many times the renderer and the bare loop take turns.</summary>
+    public const int Turns = 5;
+
+    private static string Spread(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return string.Format(CultureInfo.InvariantCulture, "{0:0.00} / {1:0.00} / {2:0.00}", sorted[0], sorted[sorted.Length / 2], sorted[^1]);
+    }
+
     public static int Run(DesktopOptions options, TextWriter output)
     {
         var launch = Stopwatch.StartNew();
@@ -47,12 +56,24 @@ public static class DrawBenchmark
         output.WriteLine(string.Format(inv, "  scene {0} '{1}' (step + draw + swap): {2}, {3} world and {4} interface items",
             host.SceneIndex, host.Scene.Name, testScene.Describe(), renderer.LastWorldItemCount, renderer.LastUiItemCount));
 
-        var scene = DrawBench.RunScene(renderer, DrawBench.DefaultSprites, MeasuredFrames);
-        var bare = DrawBench.RunBare(DrawBench.DefaultSprites, MeasuredFrames, renderer.Textures);
-        output.WriteLine(string.Format(inv, "  {0} sprites through the renderer: {1}", scene.Sprites, FrameTimes.Of(scene.FrameMs).Describe()));
-        output.WriteLine(string.Format(inv, "  {0} textures drawn straight:      {1}", bare.Sprites, FrameTimes.Of(bare.FrameMs).Describe()));
-        output.WriteLine(string.Format(inv, "  renderer / straight: {0:0.00}x (median), {1:0.00}x (mean)",
-            scene.Median / Math.Max(bare.Median, 1e-6), scene.Mean / Math.Max(bare.Mean, 1e-6)));
+        // The renderer and the bare loop take turns, so both see the same machine; plain sprites use Raylib's own
+        // shader on both sides.
+        var ours = new List<double>();
+        var straight = new List<double>();
+        var ratios = new List<double>();
+        DrawBenchResult? scene = null, bare = null;
+        for (var turn = 0; turn < Turns; turn++)
+        {
+            scene = DrawBench.RunScene(renderer, DrawBench.DefaultSprites, MeasuredFrames);
+            bare = DrawBench.RunBare(DrawBench.DefaultSprites, MeasuredFrames, renderer.Textures);
+            ours.Add(scene.Median);
+            straight.Add(bare.Median);
+            ratios.Add(scene.Median / Math.Max(bare.Median, 1e-6));
+        }
+        output.WriteLine(string.Format(inv, "  {0} sprites through the renderer, last turn: {1}", scene!.Sprites, FrameTimes.Of(scene.FrameMs).Describe()));
+        output.WriteLine(string.Format(inv, "  {0} textures drawn straight, last turn:      {1}", bare!.Sprites, FrameTimes.Of(bare.FrameMs).Describe()));
+        output.WriteLine(string.Format(inv, "  {0} turns, median frame (min / median / max): renderer {1} ms, straight {2} ms, renderer / straight {3}",
+            Turns, Spread(ours), Spread(straight), Spread(ratios)));
         return host.ErrorCount > 0 ? 1 : 0;
     }
 

@@ -74,6 +74,7 @@ public static class WindowRunner
         try
         {
             session.UseAudio(audio);
+            DesktopAudio.ReleaseSamples();
             rawInput.Poll();
             rawInput.ReportStart();
             // What a scene load leaves behind (the old scene, the start-up's rendering buffers) is collected once,
