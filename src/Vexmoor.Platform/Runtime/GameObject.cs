@@ -208,20 +208,7 @@ public sealed class GameObject
     /// (with the argument, or without one when the operation takes none). Nobody needs to receive it; inactive
     /// and destroyed objects receive nothing.
     /// </summary>
-    public void SendMessage(string message, object? argument = null)
-    {
-        if (IsDestroyed || !ActiveInHierarchy) return;
-        var count = componentList.Count;
-        for (var i = 0; i < count && i < componentList.Count; i++)
-        {
-            var c = componentList[i];
-            if (c.IsDestroyed) continue;
-            var handler = MessageTable.Find(c.GetType(), message);
-            if (handler is null) continue;
-            try { handler.Invoke(c, argument); }
-            catch (Exception ex) when (Host!.Report(ex, c, message)) { }
-        }
-    }
+    public void SendMessage(string message, object? argument = null) => SendMessage<object?>(message, argument);
 
     /// <summary>
     /// As <see cref="SendMessage(string, object?)"/> with a typed argument: a receiver that takes exactly this type

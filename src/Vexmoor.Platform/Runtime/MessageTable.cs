@@ -47,16 +47,6 @@ internal static class MessageTable
             return (c, p) => d((TTarget)(object)c, p);
         }
 
-        public void Invoke(Component target, object? argument)
-        {
-            if (parameterType is null && call is Action<Component> none)
-            {
-                none(target);
-                return;
-            }
-            InvokeSlow(target, argument);
-        }
-
         /// <summary>Calls the receiver with a typed argument; boxes only where a conversion needs it.</summary>
         public void Invoke<T>(Component target, T argument)
         {

@@ -111,7 +111,7 @@ public class DispatchTests
     {
         public readonly List<string> Got = new();
         public void Hit(float amount) => Got.Add($"float {amount}");
-        public void Name(string text) => Got.Add($"string {text}");
+        public void Call(string text) => Got.Add($"string {text}");
         public void Count(long n) => Got.Add($"long {n}");
         public bool Answer() { Got.Add("answer"); return true; }
         public void Fail(int code) => throw new InvalidOperationException($"failed {code}");
@@ -135,7 +135,7 @@ public class DispatchTests
 
         o.SendMessage("Hit", 2);            // int to float, and to the inherited int receiver
         o.SendMessage("Hit", 0.5f);         // float as it is; the int receiver rounds it as Convert does (0)
-        o.SendMessage("Name", "Zorka");
+        o.SendMessage("Call", "Zorka");
         o.SendMessage("Count", 3);          // int to long
         o.SendMessage("Answer");            // a receiver that returns a value
         o.SendMessage("Hit", (object)4);    // the untyped form
