@@ -33,7 +33,7 @@ public static class WalkerProbeScene
     // Where each storey's state points stand.
     private static readonly int[] StatePointColumns = [5, 12];
 
-    // The kinds take turns, so every walker template is in the crowd.
+    // The kinds take turns along each storey, so every walker template is in the crowd on every storey.
     private static readonly (char Letter, string Template)[] Kinds =
         [('a', "bratwurst"), ('b', "cheeseburger"), ('c', "chicken"), ('d', "steak"), ('e', "bratwurst_helm")];
 
@@ -81,7 +81,7 @@ public static class WalkerProbeScene
             var s = i % Storeys;
             while (next[s] >= cells[s].Count) s = (s + 1) % Storeys;
             var (x, y) = cells[s][next[s]++];
-            grid[y, x] = Kinds[i % Kinds.Length].Letter;
+            grid[y, x] = Kinds[(i / Storeys + s) % Kinds.Length].Letter;
         }
 
         var used = new HashSet<char>();
