@@ -179,7 +179,7 @@ internal static class UiSprites
     }
 
     // Touch controls: opaque shapes drawn in a layer that is laid down at part opacity, so overlaps stay clean.
-    private static void TouchBase(Canvas c, float cx, float cy, float r)
+    internal static void TouchBase(Canvas c, float cx, float cy, float r)
     {
         c.FillCircle(cx, cy, r, Rgba.White.WithAlpha(0.55f));
         c.Stroke(new VectorPath().AddCircle(cx, cy, r - 0.04f), Rgba.White, 0.05f);
@@ -209,14 +209,18 @@ internal static class UiSprites
         c.PopLayer();
     }
 
-    private static void DrawJump(Canvas c)
+    private static void DrawJump(Canvas c) => DrawJumpButton(c, pressed: false);
+
+    /// <summary>The jump button; pressed, it is a little more opaque and its chevrons sit lower.</summary>
+    internal static void DrawJumpButton(Canvas c, bool pressed)
     {
-        c.PushLayer(0.6f);
+        c.PushLayer(pressed ? 0.85f : 0.6f);
         TouchBase(c, 0.7f, 0.7f, 0.64f);
-        var chevron = new VectorPath().MoveTo(0.42f, 0.84f).LineTo(0.7f, 0.5f).LineTo(0.98f, 0.84f);
+        var dy = pressed ? 0.04f : 0f;
+        var chevron = new VectorPath().MoveTo(0.42f, 0.84f + dy).LineTo(0.7f, 0.5f + dy).LineTo(0.98f, 0.84f + dy);
         c.Stroke(chevron, Line, 0.2f);
         c.Stroke(chevron, Rgba.Hex("#f4f2ff"), 0.12f);
-        var chevron2 = new VectorPath().MoveTo(0.5f, 0.56f).LineTo(0.7f, 0.32f).LineTo(0.9f, 0.56f);
+        var chevron2 = new VectorPath().MoveTo(0.5f, 0.56f + dy).LineTo(0.7f, 0.32f + dy).LineTo(0.9f, 0.56f + dy);
         c.Stroke(chevron2, Line, 0.16f);
         c.Stroke(chevron2, Rgba.Hex("#f4f2ff"), 0.08f);
         c.PopLayer();

@@ -12,7 +12,8 @@ namespace Vexmoor.Content.Levels;
 /// zones, not lightning, fire or water, not each other);</item>
 /// <item>"Zone" (22), invisible helpers and pickups (state points, point and life pickups): they meet the player,
 /// enemies and buddies.</item>
-/// <item>"Wolke" (23), the drifting background clouds and the zone that removes them: they meet each other only.</item>
+/// <item>"Wolke" (23), the background's drifters and the zones that remove them (the clouds of the levels, the
+/// bubbles of the menu demo): they meet each other only.</item>
 /// </list>
 /// Every other pair meets.
 /// </summary>

@@ -12,7 +12,8 @@ namespace Vexmoor.Content.Scenes;
 /// <summary>
 /// The menu screens: the main menu (scene 0), the world selection (61), the five level selections (62 to 66) and
 /// the comic strip before level 1 (67). Each has the sound player, a controller object tagged "GameController"
-/// (save game, texts, shop, scene loader) and a <see cref="BackButtonScript"/> for the back key.
+/// (save game, texts, shop, scene loader) and a <see cref="BackButtonScript"/> for the back key. All but the comic
+/// strip carry the menu demo along the bottom of the screen (<see cref="MenuDemo"/>).
 /// </summary>
 public static class MenuScenes
 {
@@ -51,15 +52,14 @@ public static class MenuScenes
         Menus.Backdrop(scene);
         var controller = Controller(scene);
         controller.AddComponent<MenuController>();
-        // The menu's level controller only makes the player copy; the menu demo brings its players later.
+        // The menu's level controller only makes the player copy: the menu demo's Zorka (or mech).
         controller.AddComponent(new GameLogic { gameLogicAtStartmenu = true, AktuellerLevel = 0 });
         var menu = controller.AddComponent<HauptmenuController>();
+        MenuDemo.Build(scene, controller, MenuDemo.Layout.MainMenu);
 
         var root = Menus.Canvas(scene, "Hauptmenue");
         Menus.Picture(root, "Logo", MenuSprites.LogoPlate, UiAnchor.Top, new(0, 130), new(720, 192));
         Menus.Text(root, "Titel", "Vexmoor", UiAnchor.Top, new(0, 118), new(560, 110), 96, Color4.White, 6f);
-        Menus.Picture(root, "Zorka", "zorka/body", UiAnchor.Bottom, new(-380, -170), new(200, 230));
-        Menus.Picture(root, "Gegner", "enemy/cheeseburger/body", UiAnchor.Bottom, new(400, -150), new(170, 170));
 
         var play = Menus.IconButton(root, "BtNaechsterLevel", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconPlay, UiAnchor.Center, new(0, 40), 190);
         play.IsDefault = true;
@@ -146,6 +146,7 @@ public static class MenuScenes
         Menus.Backdrop(scene);
         var controller = Controller(scene);
         var texts = controller.GetComponent<LanguageSupport>()!;
+        MenuDemo.Build(scene, controller, MenuDemo.Layout.Selection);
         var root = Menus.Canvas(scene, "Weltenauswahl");
         // A clear layer behind the cards takes the screen for keys and pad (the cards leave its centre free).
         var backing = Menus.Box(root, "Hintergrund", UiAnchor.Center, Vector2.Zero, new(1280, 720));
@@ -217,6 +218,7 @@ public static class MenuScenes
         Menus.Backdrop(scene);
         var controller = Controller(scene, Zeit.ZeitOfLevel((Math.Clamp(world, 1, 5) - 1) * WeltenController.LevelsPerWorld + 1));
         var texts = controller.GetComponent<LanguageSupport>()!;
+        MenuDemo.Build(scene, controller, MenuDemo.Layout.Selection);
         var root = Menus.Canvas(scene, "Levelauswahl");
         BackButton(root, controller, Const.LEVEL_ID_WELTENMENU);
         var title = Menus.Label(root, "Tx_World_Title", "", UiAnchor.Top, new(0, 66), new(500, 80), 60);

@@ -84,6 +84,7 @@ public static class Hud
 
             var touch = UiRect.Create(root.Transform, "TouchControls").SetStretch();
             hud.TouchControls = touch.GameObject.AddComponent<TouchControls>();
+            MenuDemo.DressTouchButtons(hud.TouchControls);
 
             BuildTopLeft(root.Transform);
             BuildTopCentre(root.Transform);

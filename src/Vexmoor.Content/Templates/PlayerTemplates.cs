@@ -46,7 +46,7 @@ namespace Vexmoor.Content.Templates;
 /// <para><b>The animator</b> on the root (one controller per template) has the parameters "Speed" (float), "Jump",
 /// "GroundCheck" (bools), "JumpTrigger" (trigger), "AktuelleWaffe" (int) and "Shoot" (a trigger: the attack pose
 /// plays once per shot and returns by itself, so nothing needs to reset it). States: "Idle" (default), "Run" (Speed
-/// above 0.1 on the ground), "Jump" (the rising part, entered on JumpTrigger), "Fall" (in the air after the apex or off
+/// above <see cref="RunFrom"/> on the ground), "Jump" (the rising part, entered on JumpTrigger), "Fall" (in the air after the apex or off
 /// a ledge) and one attack state per weapon code, entered from any state on Shoot with "AktuelleWaffe" equal to its
 /// code: "AttackSword" (0), "AttackBow" (1), "AttackShotgun" (2), "AttackBazooka" (3) on Zorka, "AttackMech" (4) on
 /// the mech. The clips key the positions and rotations of the parts only, never sprites, so the armour, the weapon
@@ -72,6 +72,10 @@ public static class PlayerTemplates
     public static readonly IReadOnlyList<(int Code, string State)> ZorkaAttacks =
         [(0, "AttackSword"), (1, "AttackBow"), (2, "AttackShotgun"), (3, "AttackBazooka")];
     public const int MechWeaponCode = 4;
+
+    /// <summary>"Speed" above this runs (below it stands): the player's speed is her run input, 0 to 1; the menu
+    /// demo walks at 0.1.</summary>
+    public const float RunFrom = 0.05f;
     public const string MechAttack = "AttackMech";
 
     /// <summary>Zorka on foot, in her start bubble.</summary>
@@ -271,9 +275,9 @@ internal sealed class PoseClips
         }
 
         idleState.AddTransition(fallState).IfNot(Const.GROUND_CHECK).Duration(0.1f);
-        idleState.AddTransition(runState).Greater(Const.SPEED, 0.1f).Duration(0.05f);
+        idleState.AddTransition(runState).Greater(Const.SPEED, PlayerTemplates.RunFrom).Duration(0.05f);
         runState.AddTransition(fallState).IfNot(Const.GROUND_CHECK).Duration(0.1f);
-        runState.AddTransition(idleState).Less(Const.SPEED, 0.1f).Duration(0.08f);
+        runState.AddTransition(idleState).Less(Const.SPEED, PlayerTemplates.RunFrom).Duration(0.08f);
         jumpState.AddTransition(fallState).IfNot(Const.JUMP).Duration(0.15f);
         // A jump asked for but never taken (the ground went away first) does not leave her in the jump pose.
         jumpState.AddTransition(idleState).If(Const.GROUND_CHECK).WithExitTime(1f).Duration(0.05f);

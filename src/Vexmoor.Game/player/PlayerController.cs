@@ -475,17 +475,19 @@ public partial class PlayerController : Component
 
     private void ShowParts(bool glowing)
     {
-        Show(KoerperSpriteRenderer, glowing ? KoerperGlowing : KoerperNormal);
-        Show(MechwarriorKopfSpriteRenderer, glowing ? MechwarriorKopfGlowing : MechwarriorKopfNormal);
-        Show(MechwarriorBeinLinksSpriteRenderer, glowing ? MechwarriorBeinLinksGlowing : MechwarriorBeinLinksNormal);
-        Show(MechwarriorBeinRechtsSpriteRenderer, glowing ? MechwarriorBeinRechtsGlowing : MechwarriorBeinRechtsNormal);
-        Show(MechwarriorArmLinksSpriteRenderer, glowing ? MechwarriorArmLinksGlowing : MechwarriorArmLinksNormal);
-        Show(MechwarriorArmRechtsSpriteRenderer, glowing ? MechwarriorArmRechtsGlowing : MechwarriorArmRechtsNormal);
+        ShowLook(KoerperSpriteRenderer, KoerperNormal, KoerperGlowing, glowing);
+        ShowLook(MechwarriorKopfSpriteRenderer, MechwarriorKopfNormal, MechwarriorKopfGlowing, glowing);
+        ShowLook(MechwarriorBeinLinksSpriteRenderer, MechwarriorBeinLinksNormal, MechwarriorBeinLinksGlowing, glowing);
+        ShowLook(MechwarriorBeinRechtsSpriteRenderer, MechwarriorBeinRechtsNormal, MechwarriorBeinRechtsGlowing, glowing);
+        ShowLook(MechwarriorArmLinksSpriteRenderer, MechwarriorArmLinksNormal, MechwarriorArmLinksGlowing, glowing);
+        ShowLook(MechwarriorArmRechtsSpriteRenderer, MechwarriorArmRechtsNormal, MechwarriorArmRechtsGlowing, glowing);
     }
 
-    /// <summary>A renderer without the sprite asked for keeps the one it shows.</summary>
-    private static void Show(SpriteRenderer? renderer, Sprite? sprite)
+    /// <summary>Gives a body or mech part its glowing or normal sprite; a part without a renderer or without the
+    /// sprite asked for keeps the one it shows. The menu demo's copy switches its look the same way.</summary>
+    internal static void ShowLook(SpriteRenderer? renderer, Sprite? normal, Sprite? glowing, bool glow)
     {
+        var sprite = glow ? glowing : normal;
         if (renderer is not null && sprite is not null) renderer.Sprite = sprite;
     }
 

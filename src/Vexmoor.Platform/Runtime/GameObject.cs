@@ -111,6 +111,21 @@ public sealed class GameObject
         return component;
     }
 
+    /// <summary>
+    /// Takes <paramref name="component"/> off a template that is still being authored (an object that belongs to no
+    /// scene), so a variant of a template can be made from it. In a scene, components go by
+    /// <see cref="GameHost.Destroy(Component)"/> at the end of the frame.
+    /// </summary>
+    public void RemoveComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (Scene is not null)
+            throw new InvalidOperationException($"'{Name}' is in a scene: remove its components with Destroy.");
+        if (!ReferenceEquals(component.GameObject, this) || !componentList.Remove(component))
+            throw new ArgumentException($"The component {component.GetType().Name} does not belong to '{Name}'.", nameof(component));
+        component.IsDestroyed = true;
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in componentList)

@@ -16,7 +16,8 @@ namespace Vexmoor.Platform.UI;
 /// <para>The pointers reach the controls through <see cref="UiSystem.ProcessPointer"/> (run by
 /// <see cref="TouchInput"/> at the start of each frame); the pressed / released states hold for the frame in which
 /// the pointers were processed only. The widgets show <see cref="PressedColor"/> while held, <see cref="IdleColor"/>
-/// otherwise. Hiding or destroying the object lets go of every pointer and reads as no input.</para>
+/// otherwise; a widget that carries <see cref="TouchButtonSprites"/> also swaps its picture while held. Hiding or
+/// destroying the object lets go of every pointer and reads as no input.</para>
 /// </summary>
 public sealed class TouchControls : Component
 {
@@ -190,7 +191,10 @@ public sealed class TouchControls : Component
     private void Tint(UiRect? widget, bool held)
     {
         var image = widget?.GameObject.GetComponent<UiImage>();
-        if (image is not null) image.Color = held ? PressedColor : IdleColor;
+        if (image is null) return;
+        image.Color = held ? PressedColor : IdleColor;
+        if (widget!.GameObject.GetComponent<TouchButtonSprites>() is { } look && look.Picture(held) is { } sprite)
+            image.SpriteName = sprite;
     }
 
     private void ReleaseAll()
@@ -211,4 +215,18 @@ public sealed class TouchControls : Component
         UiRegistry.For(GameObject.Scene!).RemoveTouch(this);
         ReleaseAll();
     }
+}
+
+/// <summary>
+/// The pictures of one on-screen control (a widget of <see cref="TouchControls"/>, on the same object as its
+/// <see cref="UiImage"/>): <see cref="NormalSprite"/> while it is not held, <see cref="PressedSprite"/> while it is.
+/// A missing picture leaves the image's sprite as it is.
+/// </summary>
+public sealed class TouchButtonSprites : Component
+{
+    public string? NormalSprite { get; set; }
+    public string? PressedSprite { get; set; }
+
+    /// <summary>The picture for a control held (or not); null when there is none for that state.</summary>
+    public string? Picture(bool held) => held ? PressedSprite ?? NormalSprite : NormalSprite;
 }

@@ -64,7 +64,7 @@ public class MenuScenesTests
         var host = Host();
         host.LoadSceneNow(0);
         Run(host, 2);
-        Assert.Null(host.Scene.FindWithTag(Const.PLAYER));   // no demo players yet
+        Assert.NotNull(host.Scene.FindWithTag(Const.PLAYER)?.GetComponent<PlayerControllerHUD>());   // the menu demo's Zorka
         Named<UiButton>(host, "BtNaechsterLevel").Click();
         Run(host, 10);
         Assert.Equal(Const.ID_COMICSTRIP_1, host.SceneIndex);

@@ -104,6 +104,30 @@ public class TemplateTests
     }
 
     [Fact]
+    public void AComponentTakenOffATemplateIsNotCopiedAndTheRestKeepTheirOrder()
+    {
+        var host = TestHost.Create(_ => { }, out _);
+        var template = new GameObject("player");
+        var first = template.AddComponent(new Journal { Label = "a" });
+        var gone = template.AddComponent(new Journal { Label = "b" });
+        template.AddComponent(new Journal { Label = "c" });
+
+        template.RemoveComponent(gone);
+        Assert.True(gone.IsDestroyed);
+        Assert.Equal(2, template.Components.Count);
+        Assert.Throws<ArgumentException>(() => template.RemoveComponent(gone));
+
+        var copy = host.Instantiate(template);
+        var copied = copy.GetComponents<Journal>();
+        Assert.Equal(["a", "c"], copied.Select(j => j.Label));
+        Assert.All(copied, j => Assert.Equal(["Awake", "OnEnable"], j.Log.Select(l => l[2..])));
+        // An object in a scene loses components by destroying them, at the end of the frame.
+        Assert.Throws<InvalidOperationException>(() => copy.RemoveComponent(copy.GetComponent<Journal>()!));
+        Assert.Throws<ArgumentException>(() => template.RemoveComponent(copy.GetComponent<Journal>()!));
+        Assert.Same(first, template.GetComponent<Journal>());
+    }
+
+    [Fact]
     public void TemplatesNeverRun()
     {
         var log = new List<string>();

@@ -57,6 +57,28 @@ public sealed class TouchControlsTests
         Assert.True(rig.Pad.Right < 640 && rig.Jump.X > 640 && rig.Shoot.X > 640 && rig.Shoot.Right <= rig.Jump.X);
     }
 
+    [Fact]
+    public void A_control_with_its_own_pictures_shows_the_pressed_one_while_held()
+    {
+        var rig = Make();
+        var jump = rig.Controls.JumpButton!.GameObject;
+        jump.AddComponent(new TouchButtonSprites { NormalSprite = "touch/jump_up", PressedSprite = "touch/jump_down" });
+        var image = jump.GetComponent<UiImage>()!;
+        var j = Centre(rig.Jump);
+
+        rig.Frame();
+        Assert.Equal("touch/jump_up", image.SpriteName);
+        rig.Frame(Pointer.Pressed(1, j.X, j.Y));
+        Assert.Equal("touch/jump_down", image.SpriteName);
+        Assert.Equal(rig.Controls.PressedColor, image.Color);
+        rig.Frame(Pointer.Released(1, j.X, j.Y));
+        Assert.Equal("touch/jump_up", image.SpriteName);
+        // Without pictures of its own a control keeps its picture and only brightens.
+        var s = Centre(rig.Shoot);
+        rig.Frame(Pointer.Pressed(2, s.X, s.Y));
+        Assert.Equal("touch/fire", rig.Controls.ShootButton!.GameObject.GetComponent<UiImage>()!.SpriteName);
+    }
+
     // n: the pointer's distance from the pad's centre as a part of half its width (dead zone 0.15, full at 0.5).
     [Theory]
     [InlineData(0f, 0f)]
