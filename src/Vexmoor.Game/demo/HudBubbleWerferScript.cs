@@ -18,6 +18,8 @@ namespace Vexmoor.Game;
 /// switched off.</para>
 /// <para>With enemy bubbles enabled and any of the eight templates missing, no enemy bubble is made, the log says so
 /// every frame, and the plain bubbles go on.</para>
+/// <para>A bubble the kill zone takes comes back here (<see cref="Zuruecknehmen"/>) and waits, hidden, for the next
+/// release of its template: once the first bubbles have risen through, the stream makes no new objects.</para>
 /// </remarks>
 public sealed class HudBubbleWerferScript : Component
 {
@@ -67,6 +69,39 @@ public sealed class HudBubbleWerferScript : Component
     {
         public double Due;
         public GameObject? Template;
+    }
+
+    // The bubbles taken back, by template, and those taken back in this frame (put away after the frame calls).
+    [NotCopied] private readonly List<(GameObject Template, Stack<HudBubbleMove> Bubbles)> vorrat = new();
+    [NotCopied] private readonly List<HudBubbleMove> zurueck = new();
+
+    /// <summary>Takes a bubble of this thrower back: it vanishes now and waits for its template's next release.</summary>
+    public void Zuruecknehmen(HudBubbleMove bubble)
+    {
+        ArgumentNullException.ThrowIfNull(bubble);
+        if (bubble.ImVorrat) return;
+        bubble.Verstecken();
+        zurueck.Add(bubble);
+    }
+
+    /// <summary>How many bubbles wait in the stock.</summary>
+    public int ImVorrat
+    {
+        get
+        {
+            var n = 0;
+            foreach (var (_, bubbles) in vorrat) n += bubbles.Count;
+            return n;
+        }
+    }
+
+    private Stack<HudBubbleMove> VorratVon(GameObject template)
+    {
+        foreach (var (t, bubbles) in vorrat)
+            if (ReferenceEquals(t, template)) return bubbles;
+        var stack = new Stack<HudBubbleMove>();
+        vorrat.Add((template, stack));
+        return stack;
     }
 
     protected override void Update()
@@ -131,6 +166,14 @@ public sealed class HudBubbleWerferScript : Component
     /// <summary>The releases that are due make their bubbles here, after the frame calls.</summary>
     protected override void LateUpdate()
     {
+        foreach (var bubble in zurueck)
+        {
+            if (bubble.IsDestroyed || bubble.Vorlage is null) continue;
+            bubble.Ablegen();
+            VorratVon(bubble.Vorlage).Push(bubble);
+        }
+        zurueck.Clear();
+
         var now = Time.TimeAsDouble;
         if (isInCoRoutineLinks && now >= links.Due)
         {
@@ -160,6 +203,26 @@ public sealed class HudBubbleWerferScript : Component
         links.Due = rechts.Due = linksEnemy.Due = rechtsEnemy.Due = double.PositiveInfinity;
     }
 
+    /// <summary>A bubble of <paramref name="template"/> from the stock, or a new copy under this object.</summary>
+    private GameObject Take(GameObject template)
+    {
+        var stock = VorratVon(template);
+        while (stock.Count > 0)
+        {
+            var kept = stock.Pop();
+            if (kept.IsDestroyed) continue;
+            kept.Hervorholen();
+            return kept.GameObject;
+        }
+        var bubble = Instantiate(template, Transform);
+        if (bubble.GetComponent<HudBubbleMove>() is { } move)
+        {
+            move.Werfer = this;
+            move.Vorlage = template;
+        }
+        return bubble;
+    }
+
     /// <summary>Makes the bubble of a due release: a copy of its template under this object, scaled and placed.</summary>
     private void Make(ref Release release, float range1, float range2)
     {
@@ -167,7 +230,7 @@ public sealed class HudBubbleWerferScript : Component
         var template = release.Template;
         release.Template = null;
         if (template is null) return;
-        var bubble = Instantiate(template, Transform);
+        var bubble = Take(template);
         var s = Host.Device.Random.Range(minScale, maxScale);
         bubble.Transform.LocalScale = new Vector2(s, s);
         bubble.Transform.LocalPosition = new Vector2(Host.Device.Random.Range(range1, range2), 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexmoor.Game.Tests.Furniture;
+using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 
@@ -111,6 +112,40 @@ public class DemoBubbleTests
         s.Run(5f, 1 / 60f);
         Assert.Empty(((TestDevice)s.Host.Device).Log.Lines);
         Assert.NotEmpty(Bubbles(thrower, n => n == "Bubble"));
+    }
+
+    [Fact]
+    public void Bubbles_the_kill_zone_takes_come_back_in_later_releases()
+    {
+        HudBubbleWerferScript? thrower = null;
+        var s = new FurnitureScene(Zeit.Zeiten.FRUEHLING, scene =>
+        {
+            FurnitureScene.Zone<HudBubbleKillzone>(scene, Const.KILLZONE, ThrowerAt + new Vector2(0f, 1.5f), new Vector2(40f, 0.5f));
+            var o = scene.CreateObject("HudBubbleWerfer", ThrowerAt);
+            var bubble = new GameObject("Bubble") { Tag = Const.HUD_BUBBLE };
+            bubble.AddComponent(new Rigidbody2D { IsKinematic = true });
+            bubble.AddComponent(new CircleCollider2D { Radius = 0.4f, IsTrigger = true });
+            bubble.AddComponent<HudBubbleMove>();
+            thrower = o.AddComponent(new HudBubbleWerferScript { Bubble = bubble.WithRenderer() });
+        });
+        var seen = new HashSet<GameObject>();
+        var shown = 0;
+        for (var t = 0f; t < 60f; t += 1 / 60f)
+        {
+            s.Host.Step(1 / 60f);
+            foreach (var child in thrower!.Transform.Children)
+            {
+                seen.Add(child.GameObject);
+                var move = child.GameObject.GetComponent<HudBubbleMove>()!;
+                if (move.ImVorrat) continue;
+                shown++;
+                Assert.True(child.Position.Y < ThrowerAt.Y + 1.5f, "a shown bubble stays below the kill zone");
+            }
+        }
+        Assert.True(shown > 0);
+        // About 45 releases in the minute, each bubble alive for about 5 s: a handful of bubbles serve them all.
+        Assert.InRange(seen.Count, 2, 12);
+        Assert.Equal(seen.Count, thrower!.Transform.ChildCount);
     }
 
     [Theory]
