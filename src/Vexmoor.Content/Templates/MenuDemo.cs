@@ -21,7 +21,7 @@ namespace Vexmoor.Content.Templates;
 /// puts on the armour bought, as the shop does after each purchase. The demo templates are the player templates with
 /// <see cref="PlayerControllerHUD"/> in place of <see cref="PlayerController"/> and the start bubble hidden; firing
 /// and armour are the player's own components.</para>
-/// <para>The stage (x from −<see cref="StageEnd"/> to <see cref="StageEnd"/>): a floor of the season's ground tiles
+/// <para>The stage (x from −<see cref="StageEndFor"/> to <see cref="StageEndFor"/> of the window's shape): a floor of the season's ground tiles
 /// whose top lies at the layout's floor height, solid sides at x ±9.5 beyond the view, and state points in the walking
 /// row, one zone for each side she can come from, at the same places on both halves: at the ends she turns (and may
 /// stop for a while first); further in she jumps up, jumps forward, stops or walks on. No jump starts within reach of
@@ -38,15 +38,21 @@ public static class MenuDemo
     {
         /// <summary>The main menu: the floor's top at y −4, so the whole band below the buttons is hers.</summary>
         MainMenu,
-        /// <summary>The world and level selections: the floor's top at y −4.75, below the cards and the panel.</summary>
+        /// <summary>The world and level selections: the floor's top at y −5, the screen's bottom edge, so she walks
+        /// below the level panel and peeks out between the world cards.</summary>
         Selection,
     }
 
     /// <summary>The floor's top of a layout.</summary>
-    public static float FloorTop(Layout layout) => layout == Layout.MainMenu ? -4f : -4.75f;
+    public static float FloorTop(Layout layout) => layout == Layout.MainMenu ? -4f : -5f;
 
-    /// <summary>The turning points lie this far from the middle; she never walks beyond them.</summary>
+    /// <summary>The turning points lie this far from the middle in a wide window; she never walks beyond them.</summary>
     public const float StageEnd = 7.4f;
+
+    /// <summary>The turning points of a screen of <paramref name="aspect"/> (width / height): as far out as the window
+    /// shows her whole, up to <see cref="StageEnd"/>, and never closer in than 5.6 (the next points lie at 4.6).</summary>
+    public static float StageEndFor(float aspect) =>
+        float.IsFinite(aspect) ? Math.Clamp(aspect * 5f - 0.9f, 5.6f, StageEnd) : StageEnd;
 
     public const int BubbleOrder = -20;
     public const int TileOrder = -10;
@@ -55,13 +61,14 @@ public static class MenuDemo
     public const float StartX = -6f;
 
     /// <summary>The state points of one half of the stage (the other half mirrors them), from the middle out: x, and
-    /// the offer: jump up, jump forward, walk on, turn, stop, shoot.</summary>
-    public static readonly IReadOnlyList<(float X, bool Up, bool Forward, bool On, bool Turn, bool Idle, bool Shoot)> Points =
+    /// the offer: jump up, jump forward, walk on, turn, stop, shoot. The last, the turning point, lies at the stage's
+    /// end.</summary>
+    public static IReadOnlyList<(float X, bool Up, bool Forward, bool On, bool Turn, bool Idle, bool Shoot)> Points(float stageEnd) =>
     [
         (0f, true, true, true, false, false, false),
         (2f, false, true, true, false, true, false),
         (4.6f, true, false, true, false, false, true),
-        (StageEnd, false, false, false, true, true, false),
+        (stageEnd, false, false, false, true, true, false),
     ];
 
     private const float ZoneWidth = 0.4f;
@@ -84,7 +91,7 @@ public static class MenuDemo
 
         var root = scene.CreateObject("MenuDemo");
         BuildFloor(scene, root.Transform, floor);
-        BuildStatePoints(scene, root.Transform, floor);
+        BuildStatePoints(scene, root.Transform, floor, StageEndFor(host.Device.CameraAspect));
         BuildStream(scene, root.Transform, floor);
         return root;
     }
@@ -214,10 +221,10 @@ public static class MenuDemo
         };
     }
 
-    private static void BuildStatePoints(Scene scene, Transform parent, float floor)
+    private static void BuildStatePoints(Scene scene, Transform parent, float floor, float stageEnd)
     {
         var points = scene.CreateObject("StatePoints", parent);
-        foreach (var p in Points)
+        foreach (var p in Points(stageEnd))
         {
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {

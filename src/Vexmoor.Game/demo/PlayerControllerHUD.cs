@@ -163,23 +163,8 @@ public sealed class PlayerControllerHUD : Component, IDemoSpieler
 
     /// <summary>The player's physics: no parent, both colliders on with the body solid, mass 2, rotation frozen,
     /// interpolation, angular drag 0.05, linear drag 1 and the demo's gravity scale.</summary>
-    public void InitRigidbodyUndCollider()
-    {
-        Transform.SetParent(null);
-        if (PlayerTriggerCollider is not null) PlayerTriggerCollider.Enabled = true;
-        if (PlayerJumpCollider is not null)
-        {
-            PlayerJumpCollider.Enabled = true;
-            PlayerJumpCollider.IsTrigger = false;
-        }
-        var body = GetComponent<Rigidbody2D>() ?? GameObject.AddComponent<Rigidbody2D>();
-        body.Mass = PlayerController.BodyMass;
-        body.GravityScale = flyingGravity;
-        body.FreezeRotation = true;
-        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
-        body.AngularDrag = PlayerController.BodyAngularDrag;
-        body.LinearDrag = PlayerController.BodyLinearDrag;
-    }
+    public void InitRigidbodyUndCollider() =>
+        PlayerController.InitBody(this, PlayerTriggerCollider, PlayerJumpCollider, flyingGravity);
 
     // ------------------------------------------------------------------ each frame
 

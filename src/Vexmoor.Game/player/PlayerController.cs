@@ -215,18 +215,24 @@ public partial class PlayerController : Component
     /// and the rigid body (added when missing) gets mass 2, the flying gravity scale, frozen rotation, interpolation,
     /// angular drag 0.05 and linear drag 1.
     /// </summary>
-    public void InitRigidbodyUndCollider()
+    public void InitRigidbodyUndCollider() => InitBody(this, PlayerTriggerCollider, PlayerJumpCollider, flyingGravity);
+
+    /// <summary>The player's physics, for the player and the menu demo's copy alike: <paramref name="owner"/>'s object
+    /// leaves its parent, both colliders are switched on with the body collider solid, and the rigid body (added when
+    /// missing) gets mass 2, <paramref name="gravityScale"/>, frozen rotation, interpolation, angular drag 0.05 and
+    /// linear drag 1.</summary>
+    internal static void InitBody(Component owner, BoxCollider2D? trigger, BoxCollider2D? solid, float gravityScale)
     {
-        Transform.SetParent(null);
-        if (PlayerTriggerCollider is not null) PlayerTriggerCollider.Enabled = true;
-        if (PlayerJumpCollider is not null)
+        owner.Transform.SetParent(null);
+        if (trigger is not null) trigger.Enabled = true;
+        if (solid is not null)
         {
-            PlayerJumpCollider.Enabled = true;
-            PlayerJumpCollider.IsTrigger = false;
+            solid.Enabled = true;
+            solid.IsTrigger = false;
         }
-        var body = GetComponent<Rigidbody2D>() ?? GameObject.AddComponent<Rigidbody2D>();
+        var body = owner.GetComponent<Rigidbody2D>() ?? owner.GameObject.AddComponent<Rigidbody2D>();
         body.Mass = BodyMass;
-        body.GravityScale = flyingGravity;
+        body.GravityScale = gravityScale;
         body.FreezeRotation = true;
         body.Interpolation = RigidbodyInterpolation2D.Interpolate;
         body.AngularDrag = BodyAngularDrag;

@@ -15,11 +15,11 @@ public class MenuDemoTests
     private const float Frame = 1 / 60f;
     private const int W = 1280, H = 720;
 
-    private static GameHost Host(Action<MemoryStore>? save = null, int seed = 1)
+    private static GameHost Host(Action<MemoryStore>? save = null, int seed = 1, int width = W)
     {
         var store = new MemoryStore();
         save?.Invoke(store);
-        var host = new GameHost(new TestDevice { Random = new SeededRandom(seed), ScreenWidth = W, ScreenHeight = H }, store);
+        var host = new GameHost(new TestDevice { Random = new SeededRandom(seed), ScreenWidth = width, ScreenHeight = H }, store);
         host.Services.Set<IAudioOutput>(new NullAudioOutput());
         ContentSetup.Install(host);
         return host;
@@ -44,15 +44,17 @@ public class MenuDemoTests
     }
 
     [Theory]
-    // scene, stored weapon, seed
-    [InlineData(0, "SCHWERT", 1)]
-    [InlineData(0, "BAZOOKA", 2)]
-    [InlineData(0, "MECHWARRIOR", 3)]
-    [InlineData(61, "BOGEN", 4)]
-    [InlineData(64, "GEWEHR", 5)]
-    public void The_demo_plays_back_and_forth_and_never_leaves_its_stage(int scene, string weapon, int seed)
+    // scene, stored weapon, seed, window width (720 high)
+    [InlineData(0, "SCHWERT", 1, W)]
+    [InlineData(0, "BAZOOKA", 2, W)]
+    [InlineData(0, "MECHWARRIOR", 3, W)]
+    [InlineData(0, "SCHWERT", 6, 960)]
+    [InlineData(61, "BOGEN", 4, W)]
+    [InlineData(64, "GEWEHR", 5, W)]
+    public void The_demo_plays_back_and_forth_and_never_leaves_its_stage(int scene, string weapon, int seed, int width)
     {
-        var host = Host(s => s.SetString(Const.AKTUELLEWAFFE, weapon), seed);
+        var host = Host(s => s.SetString(Const.AKTUELLEWAFFE, weapon), seed, width);
+        var end = MenuDemo.StageEndFor(width / (float)H);
         host.LoadSceneNow(scene);
         var demo = Demo(host);
         var hud = demo.GetComponent<PlayerControllerHUD>()!;
@@ -65,9 +67,9 @@ public class MenuDemoTests
         {
             host.Step(Frame);
             var p = demo.Transform.Position;
-            Assert.InRange(p.X, -MenuDemo.StageEnd - 0.6f, MenuDemo.StageEnd + 0.6f);
+            Assert.InRange(p.X, -end - 0.6f, end + 0.6f);
             Assert.InRange(p.Y - soles, floor - 0.1f, floor + 3f);
-            var side = p.X < -5f ? -1 : p.X > 5f ? 1 : 0;
+            var side = p.X < -4.8f ? -1 : p.X > 4.8f ? 1 : 0;
             if (side != 0 && side != lastSide)
             {
                 if (side < 0) leftVisits++;
