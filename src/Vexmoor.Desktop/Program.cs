@@ -14,10 +14,16 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return CommandLine.UsageExitCode;
         }
-        var options = parsed.Options!;
+        if (parsed.Options!.Mode == RunMode.Help) return PrintUsage();
+        var options = LevelFolder.Resolve(parsed.Options!, out var levelsError);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Vexmoor: {levelsError}.");
+            return CommandLine.UsageExitCode;
+        }
         return options.Mode switch
         {
-            RunMode.Help => PrintUsage(),
+            RunMode.CheckLevels => LevelCheckRunner.Run(options, Console.Out),
             RunMode.Headless => HeadlessRunner.Run(options, Console.Out),
             RunMode.BenchDraw => DrawBenchmark.Run(options, Console.Out),
             _ => WindowRunner.Run(options),

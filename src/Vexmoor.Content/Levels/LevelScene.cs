@@ -52,15 +52,19 @@ public static class LevelScene
         using var stream = typeof(LevelScene).Assembly.GetManifestResourceStream(ResourceName(level))
             ?? throw new LevelFileMissingException(level);
         using var reader = new StreamReader(stream);
-        var file = LevelParser.Parse(FileName(level), reader.ReadToEnd(), Symbols);
+        return Parse(level, FileName(level), reader.ReadToEnd());
+    }
+
+    /// <summary>Reads and checks <paramref name="text"/> as the file of level <paramref name="level"/>;
+    /// <paramref name="name"/> names it in messages.</summary>
+    public static LevelFile Parse(int level, string name, string text)
+    {
+        var file = LevelParser.Parse(name, text, Symbols);
         var stated = file.Int("level");
         if (stated != level)
             throw file.Fault(file.LineOf("level"), $"the file says level {stated}, but it is the file of level {level}");
         return file;
     }
-
-    /// <summary>The scene builder of level <paramref name="level"/>, for the scene registry.</summary>
-    public static Action<Scene> Builder(int level) => scene => Build(scene, Load(level));
 
     public static void Build(Scene scene, LevelFile level)
     {

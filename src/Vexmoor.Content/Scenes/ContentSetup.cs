@@ -13,8 +13,9 @@ namespace Vexmoor.Content.Scenes;
 /// </summary>
 public static class ContentSetup
 {
-    /// <summary>Installs the content. Safe to call again on the same host: what is there already is kept.</summary>
-    public static void Install(GameHost host)
+    /// <summary>Installs the content, the levels from <paramref name="levels"/> (the game's own when null). Safe to
+    /// call again on the same host: what is there already is kept.</summary>
+    public static void Install(GameHost host, Levels.LevelSource? levels = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var library = host.Services.Get<SpriteLibrary>();
@@ -26,8 +27,11 @@ public static class ContentSetup
         RegisterSprites(library);
         Levels.CollisionTable.Apply(host.Layers);
         Templates.AudioObjects.ClipsOf(host);
-        RegisterScenes(host);
+        RegisterScenes(host, levels);
     }
+
+    /// <summary>The scene name of level <paramref name="level"/>.</summary>
+    public static string LevelSceneName(int level) => $"Level {level}";
 
     /// <summary>Registers every catalogue sprite that the library does not have yet. The sprite's recipe is its
     /// <see cref="SpriteDef"/>.</summary>
@@ -41,12 +45,14 @@ public static class ContentSetup
         }
     }
 
-    /// <summary>The scene registry: index, name and builder of every scene.</summary>
-    public static void RegisterScenes(GameHost host)
+    /// <summary>The scene registry: index, name and builder of every scene, the levels from
+    /// <paramref name="levels"/> (the game's own when null).</summary>
+    public static void RegisterScenes(GameHost host, Levels.LevelSource? levels = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        foreach (var level in Levels.LevelScene.Available())
-            host.RegisterScene(level, $"Level {level}", Levels.LevelScene.Builder(level));
+        levels ??= Levels.LevelSource.BuiltIn;
+        foreach (var level in levels.Available())
+            host.RegisterScene(level, LevelSceneName(level), levels.Builder(level));
         host.RegisterScene(Const.LEVEL_ID_START, MenuScenes.MainMenuName, MenuScenes.BuildMainMenu);
         host.RegisterScene(Const.LEVEL_ID_WELTENMENU, MenuScenes.WorldsName, MenuScenes.BuildWorlds);
         host.RegisterScene(Const.LEVEL_ID_LEVELAUSWAHL_WELT_1, MenuScenes.LevelSelectionName(1), MenuScenes.LevelSelection(1));

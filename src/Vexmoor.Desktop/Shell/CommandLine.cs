@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vexmoor.Content.Levels;
 using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Desktop.Shell;
@@ -12,6 +13,8 @@ public enum RunMode
     Headless,
     /// <summary>The draw benchmark (<c>--bench draw</c>).</summary>
     BenchDraw,
+    /// <summary>Every level played by the bot, headless, with a table of the results (<c>--check-levels</c>).</summary>
+    CheckLevels,
     /// <summary>Print the usage and end.</summary>
     Help,
 }
@@ -37,6 +40,9 @@ public sealed record DesktopOptions
     public int WindowWidth { get; init; } = DefaultWindowWidth;
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
+    /// <summary>Whether <c>--window</c> gave the size (else the size remembered from the last run is used).</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Run this many frames and end with exit code 0.</summary>
     public int? Frames { get; init; }
 
@@ -48,6 +54,12 @@ public sealed record DesktopOptions
 
     /// <summary>The seed of the game's random draws; null seeds from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>A folder of level files laid over the game's own (<c>--levels</c>); null plays the game's.</summary>
+    public string? LevelsDir { get; init; }
+
+    /// <summary>Reload the level of <see cref="Scene"/> whenever its file changes (<c>--watch</c>).</summary>
+    public bool Watch { get; init; }
 }
 
 /// <summary>Either parsed options or the reason they could not be parsed.</summary>
@@ -82,6 +94,13 @@ public static class CommandLine
                                  levels in order until the next level is not built yet
           --seed N               seed the game's random draws with N (a run can be replayed)
           --bench draw           measure drawing: the test scene, 2,000 sprites, start-up time
+          --levels DIR           read level files (level01.txt ... level60.txt) from DIR: each takes the
+                                 place of the game's level of that number or adds the level
+          --check-levels         play every level with the bot, headless, and print a table (level, season,
+                                 enemies, won or lost, lives left, seconds); exit 1 when any is not won
+                                 (with --scene N only level N)
+          --watch                with --scene N: reload level N whenever its file changes; a broken file is
+                                 shown on screen (the file from --levels DIR, else from the source tree)
           -h, --help             show this text
         """;
 
@@ -94,6 +113,7 @@ public static class CommandLine
         var o = new DesktopOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         bool headless = false;
+        bool checkLevels = false;
         string? bench = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -121,6 +141,8 @@ public static class CommandLine
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--headless": headless = true; break;
                     case "--autoplay": o = o with { Autoplay = true }; break;
+                    case "--check-levels": checkLevels = true; break;
+                    case "--watch": o = o with { Watch = true }; break;
                 }
                 continue;
             }
@@ -153,7 +175,7 @@ public static class CommandLine
                 case "--window":
                     if (!TryWindowSize(value, out var w, out var h))
                         return Fail($"--window needs a size like 1280x720 (each side 1 to {MaxWindowSide}), not '{value}'");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 case "--frames":
                     if (!TryInt(value, out var frames) || frames < 1) return Fail($"--frames needs a number of frames 1 or more, not '{value}'");
@@ -171,7 +193,25 @@ public static class CommandLine
                     if (value != "draw") return Fail($"--bench knows only 'draw', not '{value}'");
                     bench = value;
                     break;
+                case "--levels":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("--levels needs a folder");
+                    o = o with { LevelsDir = value };
+                    break;
             }
+        }
+
+        if (checkLevels)
+        {
+            if (seen.FirstOrDefault(n => n is not ("--check-levels" or "--levels" or "--scene")) is { } other)
+                return Fail($"--check-levels takes only --levels and --scene, not '{other}'");
+            if (o.Scene is { } level && !IsLevel(level))
+                return Fail($"--check-levels --scene N checks one level: N is {FirstLevel} to {LastLevel}, not {level}");
+            return new(o with { Mode = RunMode.CheckLevels }, null);
+        }
+        if (o.Watch)
+        {
+            if (o.Scene is not { } level || !IsLevel(level)) return Fail($"--watch needs --scene N, the level to watch ({FirstLevel} to {LastLevel})");
+            if (headless || bench is not null) return Fail("--watch needs the window; it cannot be combined with --headless or --bench");
         }
 
         if (headless && bench is not null) return Fail("--bench draw needs a window; it cannot be combined with --headless");
@@ -189,9 +229,15 @@ public static class CommandLine
     private static CommandLineResult Fail(string error) => new(null, error);
 
     private static bool IsKnown(string name) => name is "--scene" or "--lang" or "--data-dir" or "--fullscreen"
-        or "--window" or "--frames" or "--screenshot" or "--headless" or "--bench" or "--autoplay" or "--seed";
+        or "--window" or "--frames" or "--screenshot" or "--headless" or "--bench" or "--autoplay" or "--seed"
+        or "--levels" or "--check-levels" or "--watch";
 
-    private static bool TakesValue(string name) => name is not ("--fullscreen" or "--headless" or "--autoplay");
+    private static bool TakesValue(string name) =>
+        name is not ("--fullscreen" or "--headless" or "--autoplay" or "--check-levels" or "--watch");
+
+    private const int FirstLevel = LevelScene.FirstLevel, LastLevel = LevelScene.LastLevel;
+
+    private static bool IsLevel(int scene) => scene is >= FirstLevel and <= LastLevel;
 
     // A lone "-" may be a value, and so may a negative number (refused later with a clear message).
     private static bool LooksLikeOption(string s) =>
@@ -207,6 +253,7 @@ public static class CommandLine
         "--screenshot" => "a PNG file name",
         "--bench" => "draw",
         "--seed" => "a whole number",
+        "--levels" => "a folder of level files",
         _ => "a value",
     };
 

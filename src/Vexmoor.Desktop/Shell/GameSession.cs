@@ -13,8 +13,10 @@ namespace Vexmoor.Desktop.Shell;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private GameSession(DesktopLog log, DesktopDevice device, IKeyValueStore store, GameHost host, string? dataFolder)
+    private GameSession(DesktopLog log, DesktopDevice device, IKeyValueStore store, GameHost host, string? dataFolder,
+        LevelSource levels)
     {
+        Levels = levels;
         Log = log;
         Device = device;
         Store = store;
@@ -42,6 +44,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Where the save and the log live, or null when nothing is kept on disk.</summary>
     public string? DataFolder { get; }
 
+    /// <summary>Where the level files come from (<c>--levels</c>, else the game's own).</summary>
+    public LevelSource Levels { get; }
+
     /// <summary>
     /// Sets everything up. <paramref name="persistent"/> false keeps the save in memory unless
     /// <see cref="DesktopOptions.DataDir"/> names a folder. <paramref name="console"/> replaces standard error.
@@ -58,10 +63,12 @@ public sealed class GameSession : IDisposable
         device.SetScreenSize(options.WindowWidth, options.WindowHeight);
         IKeyValueStore store = folder is null ? new MemoryStore() : new FileStore(folder, log);
         var host = new GameHost(device, store);
-        ContentSetup.Install(host);
+        var levels = LevelFolder.SourceOf(options);
+        ContentSetup.Install(host, levels);
         log.Log($"Vexmoor: language {language}{(options.Language is null ? " (from the system)" : "")}, " +
-                $"save {(folder is null ? "in memory" : $"in '{folder}'")}, random seed {device.RandomSeed}.");
-        var session = new GameSession(log, device, store, host, folder);
+                $"save {(folder is null ? "in memory" : $"in '{folder}'")}, random seed {device.RandomSeed}" +
+                (levels.Folder is null ? "." : $", level files from '{levels.Folder}' over the game's own."));
+        var session = new GameSession(log, device, store, host, folder, levels);
         if (store is FileStore fileStore)
             fileStore.SaveFailedChanged += failed => { if (failed) session.SaveFailures++; };
         return session;

@@ -33,19 +33,27 @@ public class CommandLineTests
         Assert.Null(o.ScreenshotPath);
         Assert.False(o.Autoplay);
         Assert.Null(o.Seed);
+        Assert.False(o.WindowSizeGiven);
+        Assert.Null(o.LevelsDir);
+        Assert.False(o.Watch);
     }
 
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
-        var spaced = Ok("--scene", "100", "--lang", "de", "--data-dir", "/tmp/v dir", "--fullscreen",
-            "--window", "1920x1080", "--frames", "60", "--screenshot", "shot.png", "--autoplay", "--seed", "-12");
-        var joined = Ok("--scene=100", "--lang=de", "--data-dir=/tmp/v dir", "--fullscreen",
-            "--window=1920x1080", "--frames=60", "--screenshot=shot.png", "--autoplay", "--seed=-12");
+        var spaced = Ok("--scene", "12", "--lang", "de", "--data-dir", "/tmp/v dir", "--fullscreen",
+            "--window", "1920x1080", "--frames", "60", "--screenshot", "shot.png", "--autoplay", "--seed", "-12",
+            "--levels", "my levels", "--watch");
+        var joined = Ok("--scene=12", "--lang=de", "--data-dir=/tmp/v dir", "--fullscreen",
+            "--window=1920x1080", "--frames=60", "--screenshot=shot.png", "--autoplay", "--seed=-12",
+            "--levels=my levels", "--watch");
         foreach (var o in new[] { spaced, joined })
         {
             Assert.Equal(RunMode.Window, o.Mode);
-            Assert.Equal(100, o.Scene);
+            Assert.Equal(12, o.Scene);
+            Assert.Equal("my levels", o.LevelsDir);
+            Assert.True(o.Watch);
+            Assert.True(o.WindowSizeGiven);
             Assert.Equal("German", o.Language);
             Assert.Equal("/tmp/v dir", o.DataDir);
             Assert.True(o.Fullscreen);
@@ -71,6 +79,9 @@ public class CommandLineTests
         Assert.Equal(RunMode.BenchDraw, Ok("--bench", "draw").Mode);
         Assert.Equal(RunMode.Help, Ok("--scene", "nonsense", "--help").Mode);
         Assert.Equal(RunMode.Help, Ok("-h").Mode);
+        Assert.Equal(RunMode.CheckLevels, Ok("--check-levels").Mode);
+        var one = Ok("--check-levels", "--scene", "7", "--levels", "mine");
+        Assert.Equal((RunMode.CheckLevels, 7, "mine"), (one.Mode, one.Scene, one.LevelsDir));
     }
 
     [Theory]
@@ -98,6 +109,14 @@ public class CommandLineTests
     [InlineData("cannot be combined with --autoplay", "--bench", "draw", "--autoplay")]
     [InlineData("takes no value", "--autoplay=1")]
     [InlineData("whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("'--levels' needs a value", "--levels")]
+    [InlineData("takes no value", "--check-levels=all")]
+    [InlineData("takes only --levels and --scene, not '--headless'", "--check-levels", "--headless", "--frames", "5")]
+    [InlineData("takes only --levels and --scene, not '--watch'", "--check-levels", "--watch")]
+    [InlineData("N is 1 to 60, not 100", "--check-levels", "--scene", "100")]
+    [InlineData("--watch needs --scene N", "--watch")]
+    [InlineData("--watch needs --scene N", "--watch", "--scene", "0")]
+    [InlineData("--watch needs the window", "--watch", "--scene", "3", "--headless", "--frames", "9")]
     public void Malformed_command_lines_are_refused_with_a_reason(string reason, params string[] args) =>
         Assert.Contains(reason, Error(args));
 
@@ -115,7 +134,8 @@ public class CommandLineTests
     public void The_usage_names_every_option()
     {
         foreach (var option in new[] { "--scene", "--lang", "--data-dir", "--fullscreen", "--window", "--frames",
-                     "--screenshot", "--headless", "--bench", "--autoplay", "--seed", "--help" })
+                     "--screenshot", "--headless", "--bench", "--autoplay", "--seed", "--help", "--levels",
+                     "--check-levels", "--watch" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }
