@@ -28,7 +28,10 @@ public sealed class RaylibInputSource : IRawInputSource
         var found = FirstAvailable(static slot => Raylib.IsGamepadAvailable(slot));
         if (found == pad) return;
         if (found >= 0)
-            log.Log($"Game pad {found} in use: {Raylib.GetGamepadName_(found)}.");
+        {
+            var name = Raylib.GetGamepadName_(found);
+            log.Log($"Game pad {found} in use: {name} ({PadButtonNames.Describe(name)}).");
+        }
         else if (pad >= 0)
             log.Log("Game pad unplugged; the keyboard still plays.");
         pad = found;

@@ -1,19 +1,29 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vexmoor.Content.Art;
 using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Desktop.Shell;
 
-/// <summary>The Raylib window: opened with the program's options, closed on dispose.</summary>
+/// <summary>The Raylib window: opened with the program's options, closed on dispose. It carries the game's icon
+/// and title, and keeps track of its size and place while windowed (see <see cref="Placement"/>).</summary>
 public sealed class RaylibWindow : IDisposable
 {
     public const int MinWidth = 320;
     public const int MinHeight = 180;
 
+    /// <summary>The icon sizes handed to the window system (it picks what the title bar and task bar need).</summary>
+    public static readonly IReadOnlyList<int> IconSizes = [16, 32, 48, 64, 128];
+
     private readonly ILog log;
     private bool closed;
+    private WindowPlacement windowed;
 
-    private RaylibWindow(ILog log) => this.log = log;
+    private RaylibWindow(ILog log, WindowPlacement windowed)
+    {
+        this.log = log;
+        this.windowed = windowed;
+    }
 
     /// <summary>The start of the line that says the window could not be made (the smoke test looks for it).</summary>
     public const string StartFailedText = "the window could not be made";
@@ -22,10 +32,14 @@ public sealed class RaylibWindow : IDisposable
     /// Opens the window; null (with a log line) when there is no display to open it on. A benchmark window is not
     /// synchronised to the display, so frame times show the drawing cost. When the windowing library fails to make
     /// the window after all, the program ends at once with a log line and exit code 1 (Raylib cannot go on from
-    /// there); <paramref name="beforeExit"/> runs first (write the save, close the log).
+    /// there); <paramref name="beforeExit"/> runs first (write the save, close the log). <paramref name="placement"/>
+    /// (else the options) gives the size, the place (used only while it still lies on a monitor) and the fullscreen
+    /// state.
     /// </summary>
-    public static RaylibWindow? Open(DesktopOptions options, ILog log, bool benchmark, Action? beforeExit = null)
+    public static RaylibWindow? Open(DesktopOptions options, ILog log, bool benchmark, Action? beforeExit = null,
+        WindowPlacement? placement = null)
     {
+        var want = placement ?? new WindowPlacement(options.WindowWidth, options.WindowHeight, null, null, options.Fullscreen);
         // Raylib does not survive a failed start of its windowing library, so make sure there is a display first.
         if (!X11Display.CanOpen(out var problem))
         {
@@ -34,11 +48,12 @@ public sealed class RaylibWindow : IDisposable
         }
         NativeLogs.RouteRaylib(log);
         NativeLogs.SilenceAlsa();
-        var flags = ConfigFlags.ResizableWindow;
+        // Hidden until it has its place, so it does not show up at one place and jump to another.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (!benchmark) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         using (NativeLogs.GuardWindowStart(problem => FailStart(log, problem, beforeExit)))
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowRunner.Title);
+            Raylib.InitWindow(want.Width, want.Height, WindowRunner.Title);
         if (!Raylib.IsWindowReady())
         {
             log.Log("Window: could not open a window (is there a display? DISPLAY=" +
@@ -48,6 +63,13 @@ public sealed class RaylibWindow : IDisposable
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon();
+        if (want is { X: int x, Y: int y })
+        {
+            if (WindowMemory.IsOnAMonitor(x, y, want.Width, Monitors())) Raylib.SetWindowPosition(x, y);
+            else log.Log($"Window: the remembered place ({x}, {y}) is on no monitor now; the window opens where the system puts it.");
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (!benchmark)
         {
             // Vsync paces the loop; the target rate is a ceiling for drivers that ignore it (virtual displays).
@@ -55,8 +77,9 @@ public sealed class RaylibWindow : IDisposable
             Raylib.SetTargetFPS(rate is > 0 and <= 1000 ? rate : 60);
         }
         log.Log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, OpenGL renderer '{GlInfo.Renderer()}'.");
-        var window = new RaylibWindow(log);
-        if (options.Fullscreen) window.ToggleFullscreen();
+        var window = new RaylibWindow(log, want with { Fullscreen = false });
+        window.Track();
+        if (want.Fullscreen) window.ToggleFullscreen();
         return window;
     }
 
@@ -72,6 +95,61 @@ public sealed class RaylibWindow : IDisposable
         finally
         {
             Environment.Exit(1);
+        }
+    }
+
+    /// <summary>Where the window is now: its size and place from the last time it was windowed, and whether it is
+    /// fullscreen.</summary>
+    public WindowPlacement Placement =>
+        windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) };
+
+    /// <summary>Call once per frame: notes the window's size and place while it is windowed (not fullscreen, not
+    /// minimised), so they can be given back after fullscreen and at the next start.</summary>
+    public void Track()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        var at = Raylib.GetWindowPosition();
+        windowed = new WindowPlacement(w, h, (int)at.X, (int)at.Y, false);
+    }
+
+    // The monitors' rectangles on the desktop.
+    private static IEnumerable<(int X, int Y, int Width, int Height)> Monitors()
+    {
+        var count = Raylib.GetMonitorCount();
+        for (var m = 0; m < count; m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            yield return ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+    }
+
+    // The game's icon in a few sizes, drawn by its recipe (the window system copies the pixels at once).
+    private static unsafe void SetIcon()
+    {
+        var pictures = IconSizes.Select(AppIcon.Render).ToArray();
+        var handles = pictures.Select(p => GCHandle.Alloc(p.Pixels, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = stackalloc Image[pictures.Length];
+            for (var i = 0; i < pictures.Length; i++)
+            {
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = pictures[i].Width,
+                    Height = pictures[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            Raylib.SetWindowIcons(images, pictures.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
         }
     }
 

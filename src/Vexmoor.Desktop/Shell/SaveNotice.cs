@@ -1,4 +1,3 @@
-using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Services;
 using Vexmoor.Platform.UI;
 
@@ -12,9 +11,8 @@ public sealed class SaveNotice
 {
     public const float ShowSeconds = 6f;
 
-    private readonly List<UiDrawItem> items = new(2);
+    private readonly ScreenBanner banner = new(ScreenBanner.Alarm);
     private bool wasFailing;
-    private float remaining;
 
     public SaveNotice(string language) => Text = language == DeviceLanguage.German
         ? "Der Spielstand kann nicht gespeichert werden."
@@ -22,32 +20,16 @@ public sealed class SaveNotice
 
     public string Text { get; }
 
-    public bool Visible => remaining > 0;
+    public bool Visible => banner.Visible;
 
     /// <summary>Call once per frame with whether saving fails now.</summary>
     public void Update(bool failing, float seconds)
     {
-        if (failing && !wasFailing) remaining = ShowSeconds;
-        else if (remaining > 0) remaining = MathF.Max(0, remaining - seconds);
+        if (failing && !wasFailing) banner.Show(Text, ShowSeconds);
+        else banner.Update(seconds);
         wasFailing = failing;
     }
 
     /// <summary>What to draw this frame (nothing while hidden).</summary>
-    public List<UiDrawItem> Items(int screenWidth, int screenHeight)
-    {
-        items.Clear();
-        if (!Visible) return items;
-        var scale = screenHeight / 720f;
-        var w = 620f * scale;
-        var h = 56f * scale;
-        var rect = new ScreenRect((screenWidth - w) / 2f, screenHeight - h - 24f * scale, w, h);
-        var alpha = MathF.Min(1f, remaining); // fades out over its last second
-        items.Add(new UiDrawItem { Kind = UiDrawKind.Image, Rect = rect, Color = new Color4(0.55f, 0.08f, 0.12f, 0.85f * alpha) });
-        items.Add(new UiDrawItem
-        {
-            Kind = UiDrawKind.Text, Rect = rect, Text = Text, FontSize = 28f * scale, Align = TextAlign.Center,
-            Color = Color4.White.WithAlpha(alpha),
-        });
-        return items;
-    }
+    public List<UiDrawItem> Items(int screenWidth, int screenHeight) => banner.Items(screenWidth, screenHeight);
 }

@@ -18,7 +18,9 @@ namespace Vexmoor.Desktop.Shell;
 /// → <see cref="GameHost.Step"/> with the real frame time (at most <see cref="MaxFrameSeconds"/>, so a stall does
 /// not make the game jump) → drawing → sound. Faults in components are logged and the game goes on.
 /// Losing the window's focus tells the scene (<c>OnApplicationFocus(false)</c>) and saves; regaining it tells the
-/// scene again (true).
+/// scene again (true). F12 saves a screenshot beside the save (<see cref="ScreenshotKey"/>). The window's size, place
+/// and fullscreen state are remembered for the next run (<see cref="WindowMemory"/>). With <c>--watch</c> the
+/// level's file is watched (<see cref="LevelWatcher"/>) and what is wrong with it is shown over the game.
 /// </summary>
 public static class WindowRunner
 {
@@ -54,8 +56,23 @@ public static class WindowRunner
     private static int RunWindow(DesktopOptions options, GameSession session, int scene, Stopwatch launch)
     {
         var log = session.Log;
-        using var window = RaylibWindow.Open(options, log, benchmark: false, beforeExit: session.Dispose);
+        var memory = session.DataFolder is { } folder ? WindowMemory.InFolder(folder, log) : null;
+        using var window = RaylibWindow.Open(options, log, benchmark: false, beforeExit: session.Dispose,
+            placement: WindowMemory.Choose(options, memory?.Recall()));
         if (window is null) return 1;
+        try
+        {
+            return RunLoop(options, session, window, scene, launch);
+        }
+        finally
+        {
+            memory?.Remember(window.Placement);
+        }
+    }
+
+    private static int RunLoop(DesktopOptions options, GameSession session, RaylibWindow window, int scene, Stopwatch launch)
+    {
+        var log = session.Log;
 
         var host = session.Host;
         host.ErrorPolicy = ErrorPolicy.Log;
@@ -70,6 +87,9 @@ public static class WindowRunner
 
         using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder());
         var saveNotice = new SaveNotice(session.Device.Language);
+        var shots = new ScreenshotKey(session.DataFolder ?? Environment.CurrentDirectory, session.Device.Language, session.Device.Clock);
+        var watcher = options.Watch ? new LevelWatcher(host, session.Levels, scene, log, session.Device.Language) : null;
+        var watchProblem = new ScreenBanner(ScreenBanner.Alarm, lines: 3);
         var audio = DesktopAudio.Open(log);
         try
         {
@@ -81,6 +101,7 @@ public static class WindowRunner
             // right after the load's frame is shown, so no collection of it falls into play.
             var collect = true;
             host.SceneLoaded += _ => collect = true;
+            watcher?.Start();
             host.LoadSceneNow(scene);
             log.Log($"Window: scene {scene} '{host.Scene.Name}' loaded, {launch.ElapsedMilliseconds} ms after launch.");
 
@@ -95,6 +116,8 @@ public static class WindowRunner
                 // The real time the last frame took (0 before the first).
                 var frameSeconds = Raylib.GetFrameTime();
                 window.HandleFullscreenKeys();
+                window.Track();
+                if (watcher is not null) WatchFrame(watcher, watchProblem, shots.Banner, frameSeconds);
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 session.Device.SetScreenSize(w, h);
 
@@ -139,8 +162,17 @@ public static class WindowRunner
 
                 Raylib.BeginDrawing();
                 renderer.DrawFrame(host, w, h);
+                // The picture is the game as drawn, without the program's own notices over it.
+                if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                {
+                    var shot = shots.NextPath();
+                    shots.Report(shot, Screenshot.SaveBackBuffer(shot, log));
+                }
                 saveNotice.Update(session.Store is FileStore { SaveFailed: true }, frameSeconds);
                 if (saveNotice.Visible) renderer.DrawUi(saveNotice.Items(w, h));
+                shots.Banner.Update(frameSeconds);
+                if (shots.Banner.Visible) renderer.DrawUi(shots.Banner.Items(w, h));
+                if (watchProblem.Visible) renderer.DrawUi(watchProblem.Items(w, h));
                 frames++;
                 if (frames == 1) log.Log($"Window: first frame drawn {launch.ElapsedMilliseconds} ms after launch.");
                 var last = options.Frames is int n && frames >= n;
@@ -172,6 +204,19 @@ public static class WindowRunner
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>One frame of the watcher: a changed file is loaded (and said so briefly at the top), a broken one is
+    /// shown at the bottom until it is mended.</summary>
+    private static void WatchFrame(LevelWatcher watcher, ScreenBanner problem, ScreenBanner note, float frameSeconds)
+    {
+        if (watcher.Update(frameSeconds)) note.Show($"{watcher.FileName} loaded afresh", 2f);
+        if (watcher.Problem is { } problemText)
+        {
+            var text = $"{problemText}\n{watcher.StillPlaying}";
+            if (!problem.Visible || problem.Text != text) problem.Show(text);
+        }
+        else problem.Hide();
     }
 
     /// <summary>One frame of the pilot; what it pressed and the end of its way are logged once each.</summary>

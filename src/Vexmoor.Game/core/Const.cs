@@ -232,6 +232,20 @@ public static class Const
     /// <summary>int, default 0: graphics level toggle.</summary>
     public const string PREF_HIGH_GRAPHIC_QUALITY = "HighGraphicQuality";
 
+    // ------------------------------------------------------------------ the desktop window's keys
+    // Ours, not the game's: kept in a small store of their own ("window.dat" beside the save), never in the save.
+
+    /// <summary>int: the window's width in pixels when it was last windowed.</summary>
+    public const string WINDOW_WIDTH = "Window.Width";
+    /// <summary>int: the window's height in pixels when it was last windowed.</summary>
+    public const string WINDOW_HEIGHT = "Window.Height";
+    /// <summary>int: the left edge of the window's drawing area on the desktop, in pixels, when last windowed.</summary>
+    public const string WINDOW_X = "Window.X";
+    /// <summary>int: the top edge of the window's drawing area on the desktop, in pixels, when last windowed.</summary>
+    public const string WINDOW_Y = "Window.Y";
+    /// <summary>int: 1 when the window was fullscreen at the end of the last run, else 0.</summary>
+    public const string WINDOW_FULLSCREEN = "Window.Fullscreen";
+
     // ------------------------------------------------------------------ text keys (see LanguageSupport)
 
     public const string LANG_LevelKomplett = "LANG_LevelKomplett";

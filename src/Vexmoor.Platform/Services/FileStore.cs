@@ -70,19 +70,23 @@ public sealed class FileStore : IKeyValueStore
     /// <param name="log">Where problems with the file are reported.</param>
     /// <param name="clock">Used for the name of a set-aside file; the system clock when null.</param>
     /// <param name="fileSystem">The file system; the real one when null.</param>
-    public FileStore(string folder, ILog log, IClock? clock = null, IStoreFileSystem? fileSystem = null)
-        : this(folder, log, clock, fileSystem, MaxFileBytes)
+    /// <param name="fileName">The file's name in the folder: <see cref="FileName"/> when null; another name keeps
+    /// other data (the desktop's window settings, say) in a store of its own, written the same safe way.</param>
+    public FileStore(string folder, ILog log, IClock? clock = null, IStoreFileSystem? fileSystem = null, string? fileName = null)
+        : this(folder, log, clock, fileSystem, MaxFileBytes, fileName)
     {
     }
 
     /// <summary>A store with another size limit (tests use a small one).</summary>
-    internal FileStore(string folder, ILog log, IClock? clock, IStoreFileSystem? fileSystem, int maxFileBytes)
+    internal FileStore(string folder, ILog log, IClock? clock, IStoreFileSystem? fileSystem, int maxFileBytes, string? fileName = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, StoreFileFormat.HeaderSize + StoreFileFormat.ChecksumSize);
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(log);
+        if (fileName is not null && (fileName.Length == 0 || Path.GetFileName(fileName) != fileName))
+            throw new ArgumentException($"'{fileName}' is not a plain file name.", nameof(fileName));
         Folder = Path.GetFullPath(folder);
-        FilePath = Path.Combine(Folder, FileName);
+        FilePath = Path.Combine(Folder, fileName ?? FileName);
         TempPath = FilePath + TempSuffix;
         _log = log;
         _clock = clock ?? SystemClock.Instance;

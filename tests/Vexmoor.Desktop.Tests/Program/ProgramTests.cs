@@ -86,6 +86,42 @@ public class ProgramTests
     }
 
     [Fact]
+    public void Check_levels_passes_the_games_levels_and_fails_an_unwinnable_and_a_broken_one()
+    {
+        var games = ProgramProcess.Run(["--check-levels"]);
+        Assert.True(games.ExitCode == 0, games.ToString());
+        Assert.Contains("level  file         season     enemies  result  lives  seconds", games.Output);
+        Assert.Matches(@"\n +1  level01\.txt  [A-Z]+ +\d+  won ", games.Output);
+        Assert.DoesNotContain("LOST", games.Output);
+
+        using var folder = new TempFolder();
+        // Level 12: the only sausage sits walled in where Zorka cannot reach it. Level 13: a letter no line defines.
+        File.WriteAllText(folder.File("level12.txt"), """
+            level: 12
+            skeleton: 8
+            enemy a: bratwurst
+            grid:
+            ..................
+            ..................
+            ........S.........
+            ..................
+            ..................
+            ..................
+            ............WWWWWW
+            ............W...aW
+            PPPPPPPPPPPPW....W
+            ##################
+            """);
+        File.WriteAllText(folder.File("level13.txt"), "level: 13\ngrid:\n" + string.Concat(Enumerable.Repeat("..................\n", 8)) +
+            "....q.............\n##################\n");
+        var ours = ProgramProcess.Run(["--check-levels", "--levels", folder.Path]);
+        Assert.True(ours.ExitCode == LevelCheckRunner.FailedExitCode, ours.ToString());
+        Assert.Matches(@"\n +12  level12\.txt \*  FRUEHLING +1  LOST ", ours.Output);
+        Assert.Matches(@"\n +13  level13\.txt \*  - +-  BROKEN .*level13\.txt, line 11: unknown symbol 'q' in column 5", ours.Output);
+        Assert.Matches(@"\n\d+ of \d+ levels won; 1 lost, 1 broken \(\* read from the level folder\)", ours.Output);
+    }
+
+    [Fact]
     public void A_scene_that_does_not_exist_is_refused_with_code_2()
     {
         var r = ProgramProcess.Run(["--headless", "--scene", "4242", "--frames", "1"]);
@@ -108,17 +144,7 @@ public class WindowSmokeTests(XDisplay display)
         Skip.If(display.Display is null, display.SkipReason);
         using var folder = new TempFolder();
         var shot = folder.File("testbild.png");
-        string[] args = ["--scene", "100", "--frames", "60", "--screenshot", shot, "--window", "1280x720", "--data-dir", folder.Path];
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Display };
-        var r = ProgramProcess.Run(args, environment);
-        // A virtual display that refuses the windowing library's connection once (seen under heavy load, after it
-        // accepted the program's own check) is the machine's trouble, not the program's: one more try. The program
-        // says so and ends with code 1 (a crash there, code 139, is the program's fault and is not retried).
-        if (r.ExitCode == 1 && r.Error.Contains(RaylibWindow.StartFailedText, StringComparison.Ordinal))
-        {
-            Thread.Sleep(1000);
-            r = ProgramProcess.Run(args, environment);
-        }
+        var r = RunInWindow(["--scene", "100", "--frames", "60", "--screenshot", shot, "--window", "1280x720", "--data-dir", folder.Path]);
         Assert.True(r.ExitCode == 0, $"on {display.Description}: {r}");
         Assert.True(File.Exists(shot), $"no picture was saved: {r}");
 
@@ -133,6 +159,41 @@ public class WindowSmokeTests(XDisplay display)
         Assert.True(picture.DistinctColoursIn(880, 100, 1280, 400) > 100, "the effect sprites are missing");
         // The save's folder got the log.
         Assert.True(File.Exists(folder.File(DesktopLog.FileName)));
+    }
+
+    [SkippableFact]
+    public void A_window_size_chosen_in_one_run_is_the_size_of_the_next()
+    {
+        Skip.If(display.Display is null, display.SkipReason);
+        using var folder = new TempFolder();
+        var first = RunInWindow(["--scene", "100", "--frames", "5", "--window", "900x500", "--data-dir", folder.Path]);
+        Assert.True(first.ExitCode == 0, $"on {display.Description}: {first}");
+
+        var shot = folder.File("next.png");
+        var next = RunInWindow(["--scene", "100", "--frames", "5", "--screenshot", shot, "--data-dir", folder.Path]);
+        Assert.True(next.ExitCode == 0, $"on {display.Description}: {next}");
+        var picture = PngPicture.Read(shot);
+        Assert.Equal((900, 500), (picture.Width, picture.Height));
+        Assert.Contains("Window: 900x500", next.Error);
+        // Kept apart from the save: the save holds none of the window's keys.
+        Assert.True(File.Exists(folder.File(WindowMemory.FileName)));
+        var save = new Vexmoor.Platform.Services.FileStore(folder.Path, new Vexmoor.Platform.Services.RecordingLog());
+        Assert.False(save.HasKey(Vexmoor.Game.Const.WINDOW_WIDTH));
+    }
+
+    private ProgramResult RunInWindow(string[] args)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Display };
+        var r = ProgramProcess.Run(args, environment);
+        // A virtual display that refuses the windowing library's connection once (seen under heavy load, after it
+        // accepted the program's own check) is the machine's trouble, not the program's: one more try. The program
+        // says so and ends with code 1 (a crash there, code 139, is the program's fault and is not retried).
+        if (r.ExitCode == 1 && r.Error.Contains(RaylibWindow.StartFailedText, StringComparison.Ordinal))
+        {
+            Thread.Sleep(1000);
+            r = ProgramProcess.Run(args, environment);
+        }
+        return r;
     }
 }
 
