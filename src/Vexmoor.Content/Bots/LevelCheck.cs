@@ -3,7 +3,6 @@ using System.Text;
 using Vexmoor.Content.Levels;
 using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 
@@ -150,12 +149,9 @@ public static class LevelCheck
     // <paramref name="level"/> is built from <paramref name="file"/>.
     private static (GameHost Host, TestDevice Device) SilentHost(int level, LevelFile file, ScriptedInput input)
     {
-        var device = new TestDevice { Random = new SeededRandom(level) };
-        var host = new GameHost(device, new MemoryStore(), input);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
+        var host = ContentSetup.SilentHost(input: input, random: new SeededRandom(level));
         host.RegisterScene(level, ContentSetup.LevelSceneName(level), scene => LevelScene.Build(scene, file));
-        return (host, device);
+        return (host, (TestDevice)host.Device);
     }
 
     private static string BuildFault(LevelFile file, Exception e) =>

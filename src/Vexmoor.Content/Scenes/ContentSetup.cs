@@ -1,8 +1,10 @@
 using System.Numerics;
 using Vexmoor.Content.Art;
 using Vexmoor.Game;
+using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Content.Scenes;
 
@@ -28,6 +30,20 @@ public static class ContentSetup
         Levels.CollisionTable.Apply(host.Layers);
         Templates.AudioObjects.ClipsOf(host);
         RegisterScenes(host, levels);
+    }
+
+    /// <summary>
+    /// A host that runs the game without a window or sound (bots, checks, tests): a <see cref="TestDevice"/> (fixed
+    /// clock, <paramref name="random"/> or seed 0), <paramref name="store"/> or an empty in-memory store,
+    /// <paramref name="input"/> or a scripted one, a silent audio output, and the content installed.
+    /// </summary>
+    public static GameHost SilentHost(IKeyValueStore? store = null, IInput? input = null, IRandomSource? random = null)
+    {
+        var device = random is null ? new TestDevice() : new TestDevice { Random = random };
+        var host = new GameHost(device, store ?? new MemoryStore(), input);
+        host.Services.Set<IAudioOutput>(new NullAudioOutput());
+        Install(host);
+        return host;
     }
 
     /// <summary>The scene name of level <paramref name="level"/>.</summary>

@@ -41,7 +41,10 @@ public sealed class RaylibWindow : IDisposable
     {
         var want = placement ?? new WindowPlacement(options.WindowWidth, options.WindowHeight, null, null, options.Fullscreen);
         // Raylib does not survive a failed start of its windowing library, so make sure there is a display first.
-        if (!X11Display.CanOpen(out var problem))
+        // The test connection stays open until the window has its own: an X server with no client left resets
+        // itself and refuses connections meanwhile (a virtual display with nothing else on it does that).
+        using var probe = X11Display.Connect(out var problem);
+        if (probe is null)
         {
             log.Log($"Window: {problem}; there is no window to draw in (--headless runs without one).");
             return null;
@@ -184,34 +187,52 @@ public sealed class RaylibWindow : IDisposable
 /// <summary>Whether an X display can be opened (on Linux; elsewhere there is nothing to check).</summary>
 public static class X11Display
 {
-    public static unsafe bool CanOpen(out string problem)
+    public static bool CanOpen(out string problem)
+    {
+        using var connection = Connect(out problem);
+        return connection is not null;
+    }
+
+    /// <summary>
+    /// A connection to the display in DISPLAY, to be disposed when no longer needed; null, with
+    /// <paramref name="problem"/> set, when there is none. Off Linux, and where the X library cannot be loaded,
+    /// there is nothing to ask: the result is an empty connection.
+    /// </summary>
+    public static unsafe IDisposable? Connect(out string problem)
     {
         problem = "";
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux()) return new Connection(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(name))
         {
             problem = "DISPLAY is not set";
-            return false;
+            return null;
         }
         // Without the X library there is nothing to ask; the window library will say what it finds.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return true;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
-                !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return true;
-            var display = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                problem = $"the X display '{name}' cannot be opened";
-                return false;
-            }
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(display);
-            return true;
-        }
-        finally
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return new Connection(IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
+            !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            return new Connection(x11, IntPtr.Zero, IntPtr.Zero);
+        var display = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (display == IntPtr.Zero)
         {
             NativeLibrary.Free(x11);
+            problem = $"the X display '{name}' cannot be opened";
+            return null;
+        }
+        return new Connection(x11, display, close);
+    }
+
+    private sealed class Connection(IntPtr library, IntPtr display, IntPtr close) : IDisposable
+    {
+        private bool disposed;
+
+        public unsafe void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            if (display != IntPtr.Zero) ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(display);
+            if (library != IntPtr.Zero) NativeLibrary.Free(library);
         }
     }
 }

@@ -1,7 +1,6 @@
 using Vexmoor.Content.Levels;
 using Vexmoor.Content.Scenes;
 using Vexmoor.Game;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 
@@ -16,13 +15,8 @@ internal static class GridLevel
     public const float Frame = 1f / 60f;
 
     /// <summary>A silent host with the content installed, on <paramref name="store"/> and <paramref name="input"/>.</summary>
-    public static GameHost Host(MemoryStore? store = null, ScriptedInput? input = null, IRandomSource? random = null)
-    {
-        var host = new GameHost(random is null ? new TestDevice() : new TestDevice { Random = random }, store ?? new MemoryStore(), input);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
-        return host;
-    }
+    public static GameHost Host(MemoryStore? store = null, ScriptedInput? input = null, IRandomSource? random = null) =>
+        ContentSetup.SilentHost(store, input, random);
 
     /// <summary>Registers <paramref name="text"/> as scene <paramref name="index"/>, loads it and returns its controller.</summary>
     public static GameLogic Load(GameHost host, string text, int index = 99)

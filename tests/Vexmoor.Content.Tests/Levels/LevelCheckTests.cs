@@ -13,63 +13,10 @@ public sealed class LevelCheckTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>Two sausages on an open floor: the bot wins this.</summary>
-    public const string Winnable = """
-        level: 12
-        season: WINTER
-        skeleton: 60
-        enemy a: bratwurst
-        grid:
-        ..................
-        ..................
-        ........S.........
-        ..................
-        ..................
-        ..................
-        ..................
-        ..................
-        PPPaPPPPPPPPPPaPPP
-        ##################
-        """;
-
-    /// <summary>The only sausage is walled in where no one can reach it; the skeleton comes at 8 s.</summary>
-    public const string Unwinnable = """
-        level: 12
-        skeleton: 8
-        enemy a: bratwurst
-        grid:
-        ..................
-        ..................
-        ........S.........
-        ..................
-        ..................
-        ..................
-        ............WWWWWW
-        ............W...aW
-        PPPPPPPPPPPPW....W
-        ##################
-        """;
-
-    /// <summary>A letter in the grid that nothing defines.</summary>
-    public const string Broken = """
-        level: 12
-        grid:
-        ..................
-        ..................
-        ........S.........
-        ..................
-        ..................
-        ..................
-        ..................
-        ......x...........
-        PPPPPPPPPPPPPPPPPP
-        ##################
-        """;
-
     [Theory]
-    [InlineData(Winnable, LevelOutcome.Won, "")]
-    [InlineData(Unwinnable, LevelOutcome.Lost, "of 1 enemies left")]
-    [InlineData(Broken, LevelOutcome.Broken, "level12.txt, line 10: unknown symbol 'x' in column 7")]
+    [InlineData(LevelTexts.Winnable, LevelOutcome.Won, "")]
+    [InlineData(LevelTexts.Unwinnable, LevelOutcome.Lost, "of 1 enemies left")]
+    [InlineData(LevelTexts.Broken, LevelOutcome.Broken, "level12.txt, line 10: unknown symbol 'x' in column 7")]
     public void A_level_from_the_folder_is_played_and_judged(string text, LevelOutcome outcome, string note)
     {
         File.WriteAllText(Path.Combine(folder, "level12.txt"), text);
@@ -95,7 +42,7 @@ public sealed class LevelCheckTests : IDisposable
     public void A_level_that_parses_but_cannot_be_built_is_broken_and_a_missing_one_too()
     {
         // No start point: the file's grammar is right, the level is not.
-        File.WriteAllText(Path.Combine(folder, "level13.txt"), Winnable.Replace("level: 12", "level: 13").Replace('S', '.'));
+        File.WriteAllText(Path.Combine(folder, "level13.txt"), LevelTexts.Winnable.Replace("level: 12", "level: 13").Replace('S', '.'));
         var source = LevelSource.FromFolder(folder);
 
         var noStart = LevelCheck.Check(source, 13);
@@ -114,16 +61,16 @@ public sealed class LevelCheckTests : IDisposable
         var builtIn = LevelSource.BuiltIn.Available().ToList();
         Assert.Equal(builtIn, source.Available());
 
-        File.WriteAllText(Path.Combine(folder, "level01.txt"), Winnable.Replace("level: 12", "level: 1"));
-        File.WriteAllText(Path.Combine(folder, "level60.txt"), Winnable.Replace("level: 12", "level: 60"));
-        File.WriteAllText(Path.Combine(folder, "level61.txt"), Winnable.Replace("level: 12", "level: 61"));
+        File.WriteAllText(Path.Combine(folder, "level01.txt"), LevelTexts.Winnable.Replace("level: 12", "level: 1"));
+        File.WriteAllText(Path.Combine(folder, "level60.txt"), LevelTexts.Winnable.Replace("level: 12", "level: 60"));
+        File.WriteAllText(Path.Combine(folder, "level61.txt"), LevelTexts.Winnable.Replace("level: 12", "level: 61"));
         Assert.Equal(builtIn.Union([60]).Order(), source.Available());
         Assert.True(source.IsFromFolder(1));
         Assert.Equal(Zeit.Zeiten.WINTER, source.Load(1).Enum("season", Zeit.Zeiten.FRUEHLING));
         Assert.False(LevelSource.BuiltIn.IsFromFolder(1));
 
         // A file that names another level is refused with its line. is refused with its line.
-        File.WriteAllText(Path.Combine(folder, "level02.txt"), Winnable);
+        File.WriteAllText(Path.Combine(folder, "level02.txt"), LevelTexts.Winnable);
         var ex = Assert.Throws<LevelFormatException>(() => source.Load(2));
         Assert.Contains("level02.txt, line 1: the file says level 12", ex.Message);
     }

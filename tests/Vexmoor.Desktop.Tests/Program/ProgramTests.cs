@@ -1,3 +1,4 @@
+using Vexmoor.Content.Tests.Levels;
 using Vexmoor.Desktop.Shell;
 
 namespace Vexmoor.Desktop.Tests.Program;
@@ -96,28 +97,12 @@ public class ProgramTests
 
         using var folder = new TempFolder();
         // Level 12: the only sausage sits walled in where Zorka cannot reach it. Level 13: a letter no line defines.
-        File.WriteAllText(folder.File("level12.txt"), """
-            level: 12
-            skeleton: 8
-            enemy a: bratwurst
-            grid:
-            ..................
-            ..................
-            ........S.........
-            ..................
-            ..................
-            ..................
-            ............WWWWWW
-            ............W...aW
-            PPPPPPPPPPPPW....W
-            ##################
-            """);
-        File.WriteAllText(folder.File("level13.txt"), "level: 13\ngrid:\n" + string.Concat(Enumerable.Repeat("..................\n", 8)) +
-            "....q.............\n##################\n");
+        File.WriteAllText(folder.File("level12.txt"), LevelTexts.Unwinnable);
+        File.WriteAllText(folder.File("level13.txt"), LevelTexts.Broken.Replace("level: 12", "level: 13"));
         var ours = ProgramProcess.Run(["--check-levels", "--levels", folder.Path]);
         Assert.True(ours.ExitCode == LevelCheckRunner.FailedExitCode, ours.ToString());
         Assert.Matches(@"\n +12  level12\.txt \*  FRUEHLING +1  LOST ", ours.Output);
-        Assert.Matches(@"\n +13  level13\.txt \*  - +-  BROKEN .*level13\.txt, line 11: unknown symbol 'q' in column 5", ours.Output);
+        Assert.Matches(@"\n +13  level13\.txt \*  - +-  BROKEN .*level13\.txt, line 10: unknown symbol 'x' in column 7", ours.Output);
         Assert.Matches(@"\n\d+ of \d+ levels won; 1 lost, 1 broken \(\* read from the level folder\)", ours.Output);
     }
 
