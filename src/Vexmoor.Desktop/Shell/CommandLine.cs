@@ -85,7 +85,7 @@ public static class CommandLine
           --lang de|en           play in German or English (default: the system's language)
           --data-dir DIR         keep the save and the log in DIR (default: the user's data folder)
           --fullscreen           start in fullscreen (F11 or Alt+Enter toggles it while playing)
-          --window WxH           window size in pixels (default 1280x720)
+          --window WxH           window size in pixels (default: as the last run left it, else 1280x720)
           --frames N             run N frames, then exit
           --screenshot FILE      with --frames: save the last frame as a PNG picture, then exit
           --headless             with --frames: no window, no sound, fixed 1/60 s frames (bots and
