@@ -43,14 +43,14 @@ public sealed class LevelBot(GameHost host, ScriptedInput input)
         var p = player.Transform.Position;
         // An enemy in reach that can be hurt comes first; otherwise the nearest one.
         var live = Live().OrderBy(e => Vector2.DistanceSquared(e.Transform.Position, p)).ToList();
-        var target = live.FirstOrDefault(e => e.GetComponent<EnemyMoveAutoScript>() is not { Blinkt: true } &&
+        var target = live.FirstOrDefault(e => e.GetComponent<IEnemyMover>() is not { Blinkt: true } &&
                                               InReach(e.Transform.Position - p)) ?? live.FirstOrDefault();
         if (target is null) { Idle(); return; }
 
         var d = target.Transform.Position - p;
         var grounded = pc?.grounded ?? false;
         float axis;
-        var blinking = target.GetComponent<EnemyMoveAutoScript>() is { Blinkt: true };
+        var blinking = target.GetComponent<IEnemyMover>() is { Blinkt: true };
         var facing = pc is null || pc.facingRight == (d.X > 0f);
         if (InReach(d))
         {

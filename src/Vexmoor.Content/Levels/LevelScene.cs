@@ -113,42 +113,34 @@ public static class LevelScene
 
     // ------------------------------------------------------------------ enemies and the skeleton
 
-    /// <summary>The flags an "enemy x:" line may give: patrol, follow (the player from the start), left (faces left
-    /// at the start), through-walls (jumps up through platforms).</summary>
-    public static readonly IReadOnlyList<string> EnemyFlags = ["patrol", "follow", "left", "through-walls"];
-
-    // Every enemy of the enemy list, copied from its template onto each cell of its letter, standing on the cell's
-    // floor; the skeleton and its corner markers; the level-finish count from the enemies placed (buddies do not count).
+    // Every enemy of the enemy list, copied from its template onto each cell of its letter (on the cell's floor, or
+    // floating at its centre, as its kind says); the skeleton and its corner markers; the level-finish count from the
+    // enemies placed (buddies do not count).
     private static void BuildEnemies(Scene scene, LevelFile level, CheckLevelFinished counter, GameLogic logic)
     {
         var counted = 0;
         foreach (var entry in level.Enemies.Values.OrderBy(e => e.Line))
         {
-            if (!EnemyTemplates.Exists(entry.Template))
-                throw level.Fault(entry.Line, $"there is no enemy template '{entry.Template}' (known: {string.Join(", ", EnemyTemplates.Names)})");
+            var kind = EnemyCatalog.Find(entry.Template)
+                ?? throw level.Fault(entry.Line, $"there is no enemy template '{entry.Template}' (known: {string.Join(", ", EnemyCatalog.Names)})");
             foreach (var flag in entry.Flags)
             {
-                if (!EnemyFlags.Contains(flag.Key) || flag.Value.Length > 0)
-                    throw level.Fault(entry.Line, $"unknown enemy flag '{flag.Key}{(flag.Value.Length > 0 ? "=" + flag.Value : "")}' (known: {string.Join(", ", EnemyFlags)})");
+                var known = kind.Flags.Count == 0 ? "none" : string.Join(", ", kind.Flags);
+                if (flag.Value.Length > 0 || !EnemyCatalog.All.Any(k => k.Takes(flag.Key)))
+                    throw level.Fault(entry.Line, $"unknown enemy flag '{flag.Key}{(flag.Value.Length > 0 ? "=" + flag.Value : "")}' (known for {kind.Name}: {known})");
+                if (!kind.Takes(flag.Key))
+                    throw level.Fault(entry.Line, $"the enemy '{kind.Name}' does not take the flag '{flag.Key}' (it takes: {known})");
             }
-            var template = EnemyTemplates.Create(scene.Host, entry.Template);
+            var flags = entry.Flags.Keys.ToArray();
+            var template = kind.Factory(scene.Host);
             template.SetActive(false); // copies wake with the scene, after it is built
             foreach (var (x, y) in level.Find(entry.Symbol))
             {
                 var enemy = scene.Host.Instantiate(template);
-                var box = enemy.GetComponent<Vexmoor.Platform.Physics.BoxCollider2D>()!;
-                enemy.Transform.Position = new Vector2(LevelFile.CellCentre(x, y).X, LevelFile.CellCorner(x, y).Y + box.Size.Y / 2 + 0.02f);
-                var move = enemy.GetComponent<EnemyMoveAutoScript>()!;
-                move.Patrol = entry.Has("patrol");
-                move.PlayerFollowing = entry.Has("follow");
-                move.JumpThroughWalls = entry.Has("through-walls");
-                if (entry.Has("left"))
-                {
-                    enemy.Transform.LocalScale = new Vector2(-1f, 1f);
-                    move.facingRight = false;
-                }
+                enemy.Transform.Position = EnemyCatalog.PlaceIn(kind, enemy, x, y);
+                kind.ApplyFlags?.Invoke(enemy, flags);
                 enemy.SetActive(true);
-                if (EnemyTemplates.Counts(entry.Template)) counted++;
+                if (kind.Counts) counted++;
             }
         }
         counter.AnzahlEnemies = counted;

@@ -66,7 +66,7 @@ public sealed class ProbeHitter : Component
         next += Time.DeltaTime;
         if (next < Delay + Pause) return;
         next = Delay;
-        var walkers = Scene.FindObjectsOfType<EnemyMoveAutoScript>().Where(w => !w.Die && !w.IsABuddy && w.IsActiveAndEnabled).ToList();
+        var walkers = Scene.FindObjectsOfType<IEnemyMover>().Where(w => !w.Die && w.GameObject.CompareTag(Const.ENEMY) && w.GameObject.ActiveInHierarchy).ToList();
         if (walkers.Count == 0) return;
         var logic = FindWithTag(Const.GAMECONTROLLER)?.GetComponent<GameLogic>();
         GameLogic.WAFFEN[] weapons = [GameLogic.WAFFEN.SCHWERT, GameLogic.WAFFEN.BOGEN, GameLogic.WAFFEN.GEWEHR, GameLogic.WAFFEN.BAZOOKA, GameLogic.WAFFEN.MECHWARRIOR];

@@ -30,8 +30,8 @@ namespace Vexmoor.Content.Templates;
 /// </remarks>
 public static class EnemyTemplates
 {
-    /// <summary>The template names a level file may use, in the order of the enemy list's documentation.</summary>
-    public static readonly IReadOnlyList<string> Names = ["bratwurst", "bratwurst_helm", "cheeseburger", "steak", "chicken", "buddy"];
+    /// <summary>The template names a level file may use, in the catalogue's order.</summary>
+    public static IReadOnlyList<string> Names => EnemyCatalog.Names;
 
     public const string BuddyName = "buddy";
 
@@ -51,18 +51,10 @@ public static class EnemyTemplates
     /// <summary>Where a walker that left the field is put back: above the middle, so it drops in.</summary>
     public const float BeamHeight = 3f;
 
-    public static bool Exists(string name) => Names.Contains(name);
+    public static bool Exists(string name) => EnemyCatalog.Find(name) is not null;
 
     /// <summary>The points an enemy of this name leaves when it lands after its death (0: none, it does not count).</summary>
-    public static int PointsFor(string name) => name switch
-    {
-        "bratwurst" => 100,
-        "bratwurst_helm" => 250,
-        "cheeseburger" => 250,
-        "steak" => 500,
-        "chicken" => 1000,
-        _ => 0,
-    };
+    public static int PointsFor(string name) => EnemyCatalog.Find(name)?.Points ?? 0;
 
     /// <summary>True for the enemies that count towards finishing a level (all but the buddy).</summary>
     public static bool Counts(string name) => PointsFor(name) > 0;
@@ -71,21 +63,12 @@ public static class EnemyTemplates
     public static GameObject Create(GameHost host, string name)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return name switch
-        {
-            "bratwurst" => Walker(host, name, "bratwurst", h => h.Bratwurst = true, speed: 1.6f),
-            "bratwurst_helm" => Walker(host, name, "bratwurst", h => h.BratwurstHelm = true, speed: 1.5f, helm: true),
-            "cheeseburger" => Walker(host, name, "cheeseburger", h => h.Cheeseburger = true, speed: 1.3f),
-            "steak" => Walker(host, name, "steak", h => h.Steak = true, speed: 1.4f),
-            "chicken" => Walker(host, name, "chicken", h => h.Chicken = true, speed: 1.8f),
-            BuddyName => Walker(host, name, "buddy", _ => { }, speed: 1.2f, buddy: true),
-            _ => throw new KeyNotFoundException($"There is no enemy template called '{name}' (known: {string.Join(", ", Names)})."),
-        };
+        return EnemyCatalog.Get(name).Factory(host);
     }
 
     // ------------------------------------------------------------------ walkers
 
-    private static GameObject Walker(GameHost host, string name, string kind, Action<EnemyHealthController> flags,
+    internal static GameObject Walker(GameHost host, string name, string kind, Action<EnemyHealthController> flags,
         float speed, bool helm = false, bool buddy = false)
     {
         var sprites = SpritesOf(host);
@@ -225,7 +208,7 @@ public static class EnemyTemplates
 
     // ------------------------------------------------------------------ building blocks
 
-    private static SpriteLibrary SpritesOf(GameHost host)
+    internal static SpriteLibrary SpritesOf(GameHost host)
     {
         var library = SpriteLibrary.For(host);
         // Tests and tools may build templates on a bare host: the catalogue's sprites are then registered here.
@@ -234,7 +217,7 @@ public static class EnemyTemplates
         return library;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector2 at)
+    internal static GameObject Child(GameObject parent, string name, Vector2 at)
     {
         var child = new GameObject(name) { Layer = parent.Layer };
         child.Transform.SetParent(parent.Transform, false);
@@ -242,7 +225,7 @@ public static class EnemyTemplates
         return child;
     }
 
-    private static SpriteRenderer Part(GameObject parent, string name, Vector2 at, Sprite sprite, int order) =>
+    internal static SpriteRenderer Part(GameObject parent, string name, Vector2 at, Sprite sprite, int order) =>
         Child(parent, name, at).AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
 }
 

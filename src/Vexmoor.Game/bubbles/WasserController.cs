@@ -95,10 +95,10 @@ public sealed class WasserController : Component
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.GameObject.Layer != Scene.Host.Layers.NameToLayer(Const.ENEMY)) return;
-        var walker = other.GameObject.GetComponentInParent<EnemyMoveAutoScript>();
-        if (walker is null || GefangeneEnemies.Contains(walker.GameObject)) return;
-        var enemy = walker.GameObject;
-        if (!walker.SchutzschildAktiviert) walker.EnemyWasserfall();
+        var mover = other.GameObject.GetComponentInParent<IEnemyMover>();
+        if (mover is null || !mover.HeldByWater || GefangeneEnemies.Contains(mover.GameObject)) return;
+        var enemy = mover.GameObject;
+        if (!mover.SchutzschildAktiviert) mover.EnemyWasserfall();
         enemy.Transform.SetParent(Transform);
         enemy.Transform.LocalPosition = Vector2.Zero;   // it floats in the middle of the water
         enemy.Tag = Const.DONTBEAM;
@@ -112,7 +112,7 @@ public sealed class WasserController : Component
         {
             if (enemy.IsDestroyed) continue;
             enemy.Transform.SetParent(null);
-            enemy.GetComponent<EnemyMoveAutoScript>()?.EnemyDying();
+            enemy.GetComponent<IEnemyMover>()?.EnemyDying();
         }
         GefangeneEnemies.Clear();
         if (gameLogic is not null) gameLogic.WasserwerferIsRunning = false;

@@ -108,6 +108,28 @@ public static class Const
     public const string APPLY_DAMAGE = "ApplyDamage";
     /// <summary>Sent by a bubble stop zone to each bubble that enters it; no argument.</summary>
     public const string BUBBLE_STOP = "BubbleStop";
+    /// <summary>Sent by a walker to its own object on every hit it takes: a costume there is torn off; no argument.</summary>
+    public const string KOSTUEM_ENTTARNT = "KostuemEnttarnt";
+    /// <summary>Sent by a walker to its own object when it dies: a boomerang thrower there loses its boomerang; no argument.</summary>
+    public const string ENEMY_GETROFFEN = "EnemyGetroffen";
+    /// <summary>Sent by the player to the object tagged "LaserKnopf" when she dies: its lasers go back to their start; no argument.</summary>
+    public const string REVERT_LASER = "RevertLaser";
+    /// <summary>Sent by the player to the object tagged "Wasserfall" when a hit kills her or reaches her dead; no argument.</summary>
+    public const string DESTROY_WASSER = "DestroyWasser";
+    /// <summary>Sent by the HUD to the unlocked-items dialog when it opens; no argument.</summary>
+    public const string FREIGESCHALTET_INIT = "Init";
+
+    /// <summary>Every message the game sends by name, with the argument it carries (null: none).</summary>
+    public static IReadOnlyList<(string Name, Type? Argument)> Messages { get; } =
+    [
+        (APPLY_DAMAGE, typeof(int)),
+        (BUBBLE_STOP, null),
+        (KOSTUEM_ENTTARNT, null),
+        (ENEMY_GETROFFEN, null),
+        (REVERT_LASER, null),
+        (DESTROY_WASSER, null),
+        (FREIGESCHALTET_INIT, null),
+    ];
 
     // ------------------------------------------------------------------ animation parameters
 

@@ -242,11 +242,8 @@ public sealed class MenuController : Component
         if (FreigeschaltetDialog is null) return;
         FreigeschaltetDialog.SetActive(value);
         // The presenter is the dialog's own component that answers "Init".
-        if (value) FreigeschaltetDialog.SendMessage(FreigeschaltetInitMessage);
+        if (value) FreigeschaltetDialog.SendMessage(Const.FREIGESCHALTET_INIT);
     }
-
-    /// <summary>The operation of the unlocked-items presenter that fills the dialog.</summary>
-    public const string FreigeschaltetInitMessage = "Init";
 
     // ------------------------------------------------------------------ rating
 

@@ -41,7 +41,7 @@ namespace Vexmoor.Game;
 /// <para>Costumes and boomerang throwers on the same object hear of hits and deaths through the messages
 /// "KostuemEnttarnt" and "EnemyGetroffen".</para>
 /// </remarks>
-public sealed class EnemyMoveAutoScript : Component
+public sealed class EnemyMoveAutoScript : Component, IEnemyKind
 {
     /// <summary>The moves a state point can draw.</summary>
     public enum EnemyStates
@@ -52,8 +52,6 @@ public sealed class EnemyMoveAutoScript : Component
         MOVE_CHANGEDIRECTION = 3,
     }
 
-    public const string KOSTUEM_ENTTARNT = "KostuemEnttarnt";
-    public const string BOOMERANG_GETROFFEN = "EnemyGetroffen";
     public const float BODY_MASS = 2f;
     public const float BODY_ANGULAR_DRAG = 0.05f;
     public const float BODY_LINEAR_DRAG = 1f;
@@ -100,16 +98,20 @@ public sealed class EnemyMoveAutoScript : Component
     public BoxCollider2D? JumpCollider;
 
     /// <summary>Speed multiplier, recomputed each frame from anger and hurry-up.</summary>
-    public float speedRedHurryUpFaktor = 1f;
+    public float speedRedHurryUpFaktor { get => core.speedRedHurryUpFaktor; set => core.speedRedHurryUpFaktor = value; }
 
     // ------------------------------------------------------------------ run time
 
-    public Transform? target;
+    /// <summary>The shared enemy rules and the state every mover shares.</summary>
+    private EnemyCore core = new();
+
+    /// <summary>The player's transform, looked up by tag when missing.</summary>
+    public Transform? target { get => core.target; set => core.target = value; }
     public float range = 0.2f;
     public float normalGravity = 3f;
     public float horizontalPositionOld;
     public bool moveRight = true;
-    public bool facingRight = true;
+    public bool facingRight { get => core.facingRight; set => core.facingRight = value; }
     public bool Jump;
     public bool JumpInProgress;
     public bool JumpFromBeginningToEnd;
@@ -119,13 +121,13 @@ public sealed class EnemyMoveAutoScript : Component
     public bool isInWasserfall;
     public bool Grounded;
     /// <summary>Dying: no further damage, contact or movement.</summary>
-    public bool Die;
+    public bool Die { get => core.Die; set => core.Die = value; }
     /// <summary>Blinking after a hit: no damage taken, no contact damage, no walking.</summary>
-    public bool Blinkt;
-    public bool rot;
+    public bool Blinkt { get => core.Blinkt; set => core.Blinkt = value; }
+    public bool rot { get => core.rot; set => core.rot = value; }
     /// <summary>The level second after which the anger ends.</summary>
-    public int rotTimer;
-    public float damageEffectPause = EnemyRules.DAMAGE_EFFECT_PAUSE;
+    public int rotTimer { get => core.rotTimer; set => core.rotTimer = value; }
+    public float damageEffectPause { get => core.damageEffectPause; set => core.damageEffectPause = value; }
     /// <summary>Set each frame once the level's opening is over.</summary>
     public bool EnemyStart;
     /// <summary>Set by a ranged attacker while it fires.</summary>
@@ -135,37 +137,31 @@ public sealed class EnemyMoveAutoScript : Component
     /// <summary>Layer mask of the ground ("Ground").</summary>
     public int whatIsGround;
 
-    public GameLogic? gameLogic;
-    public AudioController? audioController;
+    public GameLogic? gameLogic => core.gameLogic;
+    public AudioController? audioController => core.audioController;
 
     [NotCopied] private HitDieSpriteChanger? hitDieSpriteChanger;
-    [NotCopied] private EnemyHealthController? healthController;
-    [NotCopied] private EnemyDieFlying? dieFlying;
-    [NotCopied] private PowController? powController;
     [NotCopied] private Animator? animator;
-    [NotCopied] private List<SpriteRenderer>? blinkSprites;
-    [NotCopied] private bool blinkLaeuft;
     [NotCopied] private bool resumeLaeuft;
     [NotCopied] private bool lightningAusLaeuft;
-    [NotCopied] private int sichtMaske;
 
     /// <summary>The health controller's value (1 without one).</summary>
-    public float CurrentHealth => healthController?.CurrentHealth ?? 1f;
+    public float CurrentHealth => core.CurrentHealth;
+
+    /// <summary>A water drop catches walkers.</summary>
+    public bool HeldByWater => true;
+
+    bool IEnemyMover.SchutzschildAktiviert => SchutzschildAktiviert;
 
     // ------------------------------------------------------------------ creation
 
     protected override void Awake()
     {
+        core.Init(this);
         hitDieSpriteChanger = GetComponent<HitDieSpriteChanger>();
-        healthController = GetComponent<EnemyHealthController>();
-        dieFlying = GetComponent<EnemyDieFlying>();
-        powController = GetComponent<PowController>();
         JumpCollider ??= GetComponent<BoxCollider2D>();
         animator = GetComponent<Animator>();
-        gameLogic = FindWithTag(Const.GAMECONTROLLER)?.GetComponent<GameLogic>();
-        audioController = FindWithTag(Const.AUDIOCONTROLLER)?.GetComponent<AudioController>();
         whatIsGround = Host.Layers.GetMask(Const.GROUND);
-        sichtMaske = EnemyRules.SichtMaske(Host.Layers);
         horizontalPositionOld = Transform.LocalPosition.X;
 
         BuildRigidbody();
@@ -199,25 +195,9 @@ public sealed class EnemyMoveAutoScript : Component
 
     private Rigidbody2D? Body => GetComponent<Rigidbody2D>();
 
-    private void RemoveBody()
-    {
-        if (Body is not { } body) return;
-        body.Velocity = Vector2.Zero;
-        body.IsKinematic = true;
-        Destroy(body);
-    }
-
-    private void RemoveCollisionBox()
-    {
-        if (JumpCollider is not { } box || !box.IsAlive()) return;
-        box.Enabled = false;
-        Destroy(box);
-    }
-
     private void RemoveAnimator()
     {
-        if (animator is null || !animator.IsAlive()) return;
-        Destroy(animator);
+        core.RemoveComponent(animator);
         animator = null;
     }
 
@@ -261,32 +241,22 @@ public sealed class EnemyMoveAutoScript : Component
 
         if (Die || IsABuddy) return;
 
-        target = EnemyRules.FindePlayer(this, target);
-        speedRedHurryUpFaktor = EnemyRules.WalkerSpeedFaktor(rot, gameLogic?.HurryUp ?? false);
-        if (EnemyRules.RotAbgelaufen(rot, rotTimer, gameLogic)) SetRot(false);
+        core.FindePlayer();
+        core.UpdateAnger();
         CheckFollowPlayer();
     }
 
     /// <summary>The sight line: seeing the player makes the walker angry and makes it follow her.</summary>
     public void CheckFollowPlayer()
     {
-        if (gameLogic is { ErsterLevelstart: true } || IsABuddy || target is null) return;
-        if (!EnemyRules.SiehtPlayer(this, Transform.Position, facingRight, sichtMaske)) return;
-        SetRot(true);
-        PlayerFollowing = true;
-        Patrol = false;
+        if (!IsABuddy) core.CheckFollowPlayer();
     }
 
     /// <summary>Looks the player up by tag.</summary>
     public void InitPlayerTransform() => target = FindWithTag(Const.PLAYER)?.Transform;
 
     /// <summary>Angry (true: the angry look, 12 more level seconds) or calm.</summary>
-    public void SetRot(bool value)
-    {
-        rot = value;
-        hitDieSpriteChanger?.setRot(value);
-        rotTimer = value ? EnemyRules.RotTimerAb(gameLogic) : 0;
-    }
+    public void SetRot(bool value) => core.SetRot(value);
 
     // ------------------------------------------------------------------ each physics step
 
@@ -427,58 +397,11 @@ public sealed class EnemyMoveAutoScript : Component
     {
         var o = other.GameObject;
         if ((o.CompareTag(Const.FIELD_EDGE) || o.CompareTag(Const.WALL)) && Grounded) moveRight = !facingRight;
-
-        if (!EnemyRules.IstPlayer(other) || Die || Blinkt || IsABuddy || GameObject.CompareTag(Const.BUDDY)) return;
-        o.SendMessage(Const.APPLY_DAMAGE, EnemyRules.KONTAKT_SCHADEN);
-        SetRot(true);
-        PlayerFollowing = true;
-        Patrol = false;
+        core.Contact(other);
     }
 
     /// <summary>A hit of <paramref name="damage"/>; see the class remarks.</summary>
-    public void ApplyDamage(float damage)
-    {
-        if (Die) return;
-        if (IsABuddy)
-        {
-            target = EnemyRules.FindePlayer(this, target);
-            target?.GameObject.SendMessage(Const.APPLY_DAMAGE, EnemyRules.KONTAKT_SCHADEN);
-            EnemyDying();
-            return;
-        }
-        if (SchutzschildAktiviert || Blinkt) return;
-
-        if (Lightning is not null) Lightning.On = true;
-        GameObject.SendMessage(KOSTUEM_ENTTARNT);
-        powController?.DoPow(gameLogic?.aktuelleWaffe ?? GameLogic.WAFFEN.SCHWERT);
-
-        if (healthController is null || healthController.IsDead(damage))
-        {
-            EnemyDying();
-            return;
-        }
-
-        target = EnemyRules.FindePlayer(this, target);
-        if (Helm is not null && HelmAktiviert && healthController.CurrentHealth == 1f)
-        {
-            HelmAktiviert = false;
-            Verlieren(Helm);
-        }
-        if (SchildFlying is not null && SchildAktiviert)
-        {
-            SchildAktiviert = false;
-            Schild?.SetActive(false);
-            SchildFlying.SetActive(true);
-            Verlieren(SchildFlying);
-        }
-
-        PlayerFollowing = true;
-        Patrol = false;
-        Blinkt = true;
-        StopWalking = true;
-        SetRot(true);
-        StartCoroutine(DamageEffect());
-    }
+    public void ApplyDamage(float damage) => core.ApplyDamage(damage);
 
     /// <summary>Detaches a worn piece and lets it fly off away from the player.</summary>
     private void Verlieren(GameObject piece)
@@ -490,37 +413,7 @@ public sealed class EnemyMoveAutoScript : Component
     }
 
     /// <summary>The blink after a hit: 1.4 s without physics body and collision box, the sprites blinking.</summary>
-    public IEnumerator DamageEffect()
-    {
-        blinkLaeuft = true;
-        SetCollisionBox(false);
-        RemoveBody();
-        blinkSprites = EnemyRules.SichtbareSprites(GameObject);
-        yield return EnemyRules.Blinken(blinkSprites, damageEffectPause);
-        BlinkEnde();
-    }
-
-    private void BlinkEnde()
-    {
-        blinkLaeuft = false;
-        Blinkt = false;
-        if (Die || isInWasserfall) return;
-        SetCollisionBox(true);
-        BuildRigidbody();
-        target = EnemyRules.FindePlayer(this, target);
-        if (target is not null && Grounded)
-        {
-            var px = target.Position.X;
-            var x = Transform.Position.X;
-            if ((facingRight && px < x) || (!facingRight && px > x)) moveRight = !facingRight;
-        }
-        if (Lightning is not null)
-        {
-            lightningAusLaeuft = true;
-            StartCoroutine(LightningAus());
-        }
-        StopWalking = false;
-    }
+    public IEnumerator DamageEffect() => core.DamageEffect();
 
     private IEnumerator LightningAus()
     {
@@ -535,13 +428,7 @@ public sealed class EnemyMoveAutoScript : Component
     /// </summary>
     protected override void OnEnable()
     {
-        if (blinkLaeuft)
-        {
-            if (blinkSprites is not null)
-                foreach (var r in blinkSprites)
-                    if (r.IsAlive()) r.Enabled = true;
-            BlinkEnde();
-        }
+        core.Reactivated();
         if (resumeLaeuft) ResumeEnde();
         if (lightningAusLaeuft)
         {
@@ -550,13 +437,114 @@ public sealed class EnemyMoveAutoScript : Component
         }
     }
 
+    // ------------------------------------------------------------------ the walker's side of the shared rules
+
+    // A buddy hit by the player hurts her and dies; the protective shield keeps every hit off.
+    bool IEnemyKind.HitIntercepted(float damage)
+    {
+        if (IsABuddy)
+        {
+            core.FindePlayer()?.GameObject.SendMessage(Const.APPLY_DAMAGE, EnemyRules.KONTAKT_SCHADEN);
+            EnemyDying();
+            return true;
+        }
+        return SchutzschildAktiviert;
+    }
+
+    void IEnemyKind.HitTaken()
+    {
+        if (Lightning is not null) Lightning.On = true;
+        GameObject.SendMessage(Const.KOSTUEM_ENTTARNT);
+    }
+
+    void IEnemyKind.HealthGone() { }
+
+    // The helmet goes at exactly 1 health left, the shield at the first survived hit; the walker follows the player
+    // and stands while it blinks.
+    void IEnemyKind.HitSurvived()
+    {
+        core.FindePlayer();
+        if (Helm is not null && HelmAktiviert && core.CurrentHealth == 1f)
+        {
+            HelmAktiviert = false;
+            Verlieren(Helm);
+        }
+        if (SchildFlying is not null && SchildAktiviert)
+        {
+            SchildAktiviert = false;
+            Schild?.SetActive(false);
+            SchildFlying.SetActive(true);
+            Verlieren(SchildFlying);
+        }
+        PlayerFollowing = true;
+        Patrol = false;
+        StopWalking = true;
+    }
+
+    void IEnemyKind.ShowRot(bool value) => hitDieSpriteChanger?.setRot(value);
+
+    float IEnemyKind.SpeedFaktor(bool rot, bool hurryUp) => EnemyRules.WalkerSpeedFaktor(rot, hurryUp);
+
+    void IEnemyKind.BlinkStart()
+    {
+        SetCollisionBox(false);
+        core.RemoveBody();
+    }
+
+    // Collision box and body come back (not to a dying or water-held walker); it turns towards the player if she
+    // is behind it; the hit flash goes half a second later; it walks on.
+    void IEnemyKind.BlinkEnd()
+    {
+        if (Die || isInWasserfall) return;
+        SetCollisionBox(true);
+        BuildRigidbody();
+        core.FindePlayer();
+        if (target is not null && Grounded)
+        {
+            var px = target.Position.X;
+            var x = Transform.Position.X;
+            if ((facingRight && px < x) || (!facingRight && px > x)) moveRight = !facingRight;
+        }
+        if (Lightning is not null)
+        {
+            lightningAusLaeuft = true;
+            StartCoroutine(LightningAus());
+        }
+        StopWalking = false;
+    }
+
+    bool IEnemyKind.SightLineRight => facingRight;
+
+    void IEnemyKind.PlayerSeen() => Follow();
+
+    int IEnemyKind.ContactDamage => IsABuddy || GameObject.CompareTag(Const.BUDDY) ? 0 : EnemyRules.KONTAKT_SCHADEN;
+
+    bool IEnemyKind.AngryOnContact => true;
+
+    void IEnemyKind.PlayerTouched() => Follow();
+
+    private void Follow()
+    {
+        PlayerFollowing = true;
+        Patrol = false;
+    }
+
+    void IEnemyKind.RemoveForDeath()
+    {
+        core.RemoveBody();
+        core.RemoveCollider(JumpCollider);
+        RemoveAnimator();
+    }
+
+    void IEnemyKind.ShowDeadLook() => hitDieSpriteChanger?.setDie(true);
+
     // ------------------------------------------------------------------ held and dying
 
     /// <summary>Caught by a water drop: no physics body, collision box or animation; it stands.</summary>
     public void EnemyWasserfall()
     {
-        RemoveBody();
-        RemoveCollisionBox();
+        core.RemoveBody();
+        core.RemoveCollider(JumpCollider);
         RemoveAnimator();
         StopWalking = true;
         isInWasserfall = true;
@@ -565,14 +553,8 @@ public sealed class EnemyMoveAutoScript : Component
     /// <summary>Kills the walker at once and starts its death flight; safe to call again.</summary>
     public void EnemyDying()
     {
-        RemoveBody();
-        RemoveCollisionBox();
-        RemoveAnimator();
-        hitDieSpriteChanger?.setDie(true);
-        var first = !Die;
-        Die = true;
+        var first = core.Dying();
         StopWalking = true;
-        dieFlying?.InitDyingProcess(facingRight);
-        if (first) GameObject.SendMessage(BOOMERANG_GETROFFEN);
+        if (first) GameObject.SendMessage(Const.ENEMY_GETROFFEN);
     }
 }

@@ -7,9 +7,9 @@ using Vexmoor.Platform.Runtime;
 namespace Vexmoor.Game;
 
 /// <summary>
-/// The rules every enemy mover applies in the same way: the anger timer, the speed multipliers, the sight line
-/// towards the player and the sprite blink after a hit. Each mover keeps its own fields under the shared names
-/// (<c>Die</c>, <c>Blinkt</c>, <c>rot</c>, <c>rotTimer</c>, <c>speedRedHurryUpFaktor</c>, ...) and calls these.
+/// The numbers and small pieces of the rules every enemy mover applies in the same way: the anger timer, the speed
+/// multipliers, the sight line towards the player and the sprite blink after a hit. <see cref="EnemyCore"/>, which
+/// each mover owns, runs the rules with them; the ranged attackers use the sight line too.
 /// </summary>
 public static class EnemyRules
 {

@@ -53,11 +53,11 @@ public partial class PlayerController
             }
             PlayerDie = true;
             // The final level's laser control, by message: it lives with the final level.
-            FindWithTag(Const.LASER_KNOPF)?.SendMessage(REVERT_LASER);
+            FindWithTag(Const.LASER_KNOPF)?.SendMessage(Const.REVERT_LASER);
         }
 
         // The water cannon's drop, by message: every enemy it holds dies and the water goes.
-        FindWithTag(Const.WASSERFALL)?.SendMessage(DESTROY_WASSER);
+        FindWithTag(Const.WASSERFALL)?.SendMessage(Const.DESTROY_WASSER);
     }
 
     /// <summary>
@@ -70,18 +70,12 @@ public partial class PlayerController
         healthController ??= GetComponent<PlayerHealthController>();
         healthController?.IsDead(KILLZONE_DAMAGE);
         PlayerDie = true;
-        FindWithTag(Const.LASER_KNOPF)?.SendMessage(REVERT_LASER);
-        FindWithTag(Const.WASSERFALL)?.SendMessage(DESTROY_WASSER);
+        FindWithTag(Const.LASER_KNOPF)?.SendMessage(Const.REVERT_LASER);
+        FindWithTag(Const.WASSERFALL)?.SendMessage(Const.DESTROY_WASSER);
     }
 
     /// <summary>What a fall into a kill zone takes from her health: all of it.</summary>
     public const float KILLZONE_DAMAGE = 1000f;
-
-    /// <summary>Sent to the object tagged "LaserKnopf" when she dies: its lasers go back to their start state.</summary>
-    public const string REVERT_LASER = "RevertLaser";
-
-    /// <summary>Sent to the object tagged "Wasserfall" when a hit kills her or reaches her dead.</summary>
-    public const string DESTROY_WASSER = "DestroyWasser";
 
     /// <summary>Starts the blink; the level controller calls it on a respawned copy, which is untouchable at first.</summary>
     public void StartBlinkAfterDeath() => StartCoroutine(BlinkAfterDeath());

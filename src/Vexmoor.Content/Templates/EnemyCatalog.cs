@@ -1,0 +1,109 @@
+using System.Numerics;
+using Vexmoor.Game;
+using Vexmoor.Platform.Physics;
+using Vexmoor.Platform.Runtime;
+
+namespace Vexmoor.Content.Templates;
+
+/// <summary>Where a level puts an enemy of a kind in the cell of its letter.</summary>
+public enum EnemyPlacement
+{
+    /// <summary>Standing on the cell's floor (its collision box resting there).</summary>
+    Floor,
+    /// <summary>Floating at the cell's centre.</summary>
+    CellCentre,
+}
+
+/// <summary>
+/// One enemy kind a level file may name: its template <paramref name="Name"/>, the <paramref name="Factory"/> that
+/// makes a fresh template, the <paramref name="Points"/> it leaves on landing after its death (0: none, and it does
+/// not count towards finishing the level), the <paramref name="Flags"/> an "enemy x:" line may give it, where it is
+/// placed, and what the flags do to a placed copy (before it wakes).
+/// </summary>
+public sealed record EnemyKind(
+    string Name,
+    Func<GameHost, GameObject> Factory,
+    int Points,
+    IReadOnlyList<string> Flags,
+    EnemyPlacement Placement,
+    Action<GameObject, IReadOnlyCollection<string>>? ApplyFlags = null)
+{
+    /// <summary>True for the kinds that count towards finishing a level.</summary>
+    public bool Counts => Points > 0;
+
+    public bool Takes(string flag) => Flags.Contains(flag);
+}
+
+/// <summary>
+/// Every enemy kind a level may place, in one table: the level loader, the template maker and the points all read it,
+/// so a new kind is one row here.
+/// </summary>
+public static class EnemyCatalog
+{
+    /// <summary>
+    /// The walkers' flags: "patrol" (only patrol state points act on it), "follow" (it hunts the player from the start),
+    /// "left" (faces left at the start), "through-walls" (jumps up through platforms).
+    /// </summary>
+    public static readonly IReadOnlyList<string> WalkerFlags = ["patrol", "follow", "left", "through-walls"];
+
+    /// <summary>Every kind, in the order the README lists them.</summary>
+    public static IReadOnlyList<EnemyKind> All { get; } =
+    [
+        Walker("bratwurst", 100, h => h.Bratwurst = true, speed: 1.6f),
+        Walker("bratwurst_helm", 250, h => h.BratwurstHelm = true, speed: 1.5f, body: "bratwurst", helm: true),
+        Walker("cheeseburger", 250, h => h.Cheeseburger = true, speed: 1.3f),
+        Walker("steak", 500, h => h.Steak = true, speed: 1.4f),
+        Walker("chicken", 1000, h => h.Chicken = true, speed: 1.8f),
+        new(EnemyTemplates.BuddyName,
+            host => EnemyTemplates.Walker(host, EnemyTemplates.BuddyName, "buddy", _ => { }, speed: 1.2f, buddy: true),
+            0, WalkerFlags, EnemyPlacement.Floor, ApplyWalkerFlags),
+    ];
+
+    /// <summary>The names of <see cref="All"/>, in order.</summary>
+    public static IReadOnlyList<string> Names { get; } = All.Select(k => k.Name).ToArray();
+
+    /// <summary>The kind called <paramref name="name"/>, or null.</summary>
+    public static EnemyKind? Find(string name)
+    {
+        foreach (var kind in All)
+            if (kind.Name == name) return kind;
+        return null;
+    }
+
+    /// <summary>The kind called <paramref name="name"/>; an unknown name is an error that lists the known ones.</summary>
+    public static EnemyKind Get(string name) =>
+        Find(name) ?? throw new KeyNotFoundException($"There is no enemy template called '{name}' (known: {string.Join(", ", Names)}).");
+
+    /// <summary>Where a copy of <paramref name="kind"/> goes in the cell (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public static Vector2 PlaceIn(EnemyKind kind, GameObject enemy, int x, int y)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(enemy);
+        var centre = Levels.LevelFile.CellCentre(x, y);
+        if (kind.Placement == EnemyPlacement.CellCentre) return centre;
+        var box = enemy.GetComponent<BoxCollider2D>();
+        var half = box is null ? 0.5f : box.Size.Y / 2 - box.Offset.Y;
+        return new Vector2(centre.X, Levels.LevelFile.CellCorner(x, y).Y + half + 0.02f);
+    }
+
+    // ------------------------------------------------------------------ rows
+
+    private static EnemyKind Walker(string name, int points, Action<EnemyHealthController> health, float speed,
+        string? body = null, bool helm = false) =>
+        new(name, host => EnemyTemplates.Walker(host, name, body ?? name, health, speed, helm: helm), points, WalkerFlags,
+            EnemyPlacement.Floor, ApplyWalkerFlags);
+
+    /// <summary>What the walkers' flags do to a placed walker.</summary>
+    public static void ApplyWalkerFlags(GameObject enemy, IReadOnlyCollection<string> flags)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        ArgumentNullException.ThrowIfNull(flags);
+        var move = enemy.GetComponent<EnemyMoveAutoScript>()!;
+        move.Patrol = flags.Contains("patrol");
+        move.PlayerFollowing = flags.Contains("follow");
+        move.JumpThroughWalls = flags.Contains("through-walls");
+        if (!flags.Contains("left")) return;
+        enemy.Transform.LocalScale = new Vector2(-1f, 1f);
+        move.facingRight = false;
+    }
+}
