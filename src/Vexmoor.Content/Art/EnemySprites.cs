@@ -199,7 +199,7 @@ public static class EnemySprites
     // ------------------------------------------------------------------ shared pieces
 
     // Angry bodies blush towards red.
-    private static Rgba Tint(Rgba c, CharacterLook look) => look == CharacterLook.Angry ? c.Mix(Rgba.Hex("#ff2a2a"), 0.35f) : c;
+    internal static Rgba Tint(Rgba c, CharacterLook look) => look == CharacterLook.Angry ? c.Mix(Rgba.Hex("#ff2a2a"), 0.35f) : c;
 
     /// <summary>Two eyes, brows and a mouth centred on <paramref name="at"/>, looking right.</summary>
     internal static void Face(Canvas c, Vector2 at, float s, CharacterLook look, bool teeth = false)

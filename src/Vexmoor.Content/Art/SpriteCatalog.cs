@@ -147,6 +147,8 @@ public static class SpriteCatalog
         list.AddRange(WeaponSprites.All());
         list.AddRange(EnemySprites.All());
         list.AddRange(SkeletonSprites.All());
+        list.AddRange(BouncerSprites.All());
+        list.AddRange(MeatballSprites.All());
         list.AddRange(HitWordSprites.All());
         list.AddRange(GateSprites.All());
         list.AddRange(FurnitureSprites.All());

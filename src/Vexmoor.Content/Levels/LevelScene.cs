@@ -139,6 +139,8 @@ public static class LevelScene
                 var enemy = scene.Host.Instantiate(template);
                 enemy.Transform.Position = EnemyCatalog.PlaceIn(kind, enemy, x, y);
                 kind.ApplyFlags?.Invoke(enemy, flags);
+                // A tall level's enemies are on the field up to its top.
+                if (enemy.GetComponent<EnemySpielfeldVerlassenFixScript>() is { } guard) guard.Y_Oben = MathF.Max(guard.Y_Oben, level.Top);
                 enemy.SetActive(true);
                 if (kind.Counts) counted++;
             }

@@ -272,19 +272,20 @@ internal static class WalkerAnimations
 }
 
 /// <summary>
-/// Shows a walker's hit look (eyes squeezed shut) while it blinks after a hit, and gives the body back the look the
-/// sprite changer chose (normally the angry one) when the blink is over. A dying walker is left alone.
+/// Shows an enemy's hit look (eyes squeezed shut) while it blinks after a hit, and gives the body back the look its
+/// mover chose meanwhile (normally the angry one) when the blink is over. A dying enemy is left alone. Add it after
+/// the animator, where the animator swaps the body's sprite.
 /// </summary>
 public sealed class EnemyHitLook : Component
 {
     public SpriteRenderer? Body;
     public Sprite? Hit;
 
-    [NotCopied] private EnemyMoveAutoScript? move;
+    [NotCopied] private IEnemyMover? move;
     [NotCopied] private Sprite? before;
     [NotCopied] private bool showing;
 
-    protected override void Awake() => move = GetComponent<EnemyMoveAutoScript>();
+    protected override void Awake() => move = GetComponent<IEnemyMover>();
 
     protected override void LateUpdate()
     {

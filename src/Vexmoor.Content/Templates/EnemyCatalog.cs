@@ -57,6 +57,9 @@ public static class EnemyCatalog
         new(EnemyTemplates.BuddyName,
             host => EnemyTemplates.Walker(host, EnemyTemplates.BuddyName, "buddy", _ => { }, speed: 1.2f, buddy: true),
             0, WalkerFlags, EnemyPlacement.Floor, ApplyWalkerFlags),
+        new(BouncerTemplates.BelugaName, BouncerTemplates.Beluga, 250, [], EnemyPlacement.CellCentre),
+        new(BouncerTemplates.HullaballoonName, BouncerTemplates.Hullaballoon, 100, [], EnemyPlacement.CellCentre),
+        new(MeatballTemplate.Name, MeatballTemplate.Create, 250, [], EnemyPlacement.Floor),
     ];
 
     /// <summary>The names of <see cref="All"/>, in order.</summary>

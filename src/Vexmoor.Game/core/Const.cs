@@ -151,6 +151,9 @@ public static class Const
     public const string DIE = "Die";
     /// <summary>Trigger: an enemy fires.</summary>
     public const string SHOT = "Shot";
+    /// <summary>Truth value: the bouncer is angry.</summary>
+    public const string ROT = "Rot";
+    // The meatball's "Ground" (truth value: it stands) has the ground layer's name, GROUND.
 
     // ------------------------------------------------------------------ input names
 

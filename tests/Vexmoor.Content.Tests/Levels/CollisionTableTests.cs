@@ -23,6 +23,15 @@ public class CollisionTableTests
     [InlineData(CollisionTable.ZoneLayerName, Const.GROUND, false)]
     [InlineData(Const.ENEMY, Const.PLAYER, true)]
     [InlineData(Const.GROUND, Const.PLAYER, true)]
+    [InlineData(CollisionTable.BounceZoneLayerName, Const.WALL, true)]
+    [InlineData(CollisionTable.BounceZoneLayerName, Const.SEITE, true)]
+    [InlineData(CollisionTable.BounceZoneLayerName, Const.PLAYER, false)]
+    [InlineData(CollisionTable.BounceZoneLayerName, CollisionTable.ShotLayerName, false)]
+    [InlineData(CollisionTable.EnemyShotLayerName, Const.PLAYER, true)]
+    [InlineData(CollisionTable.EnemyShotLayerName, Const.GROUND, true)]
+    [InlineData(CollisionTable.EnemyShotLayerName, Const.ENEMY, false)]
+    [InlineData(CollisionTable.EnemyShotLayerName, CollisionTable.ShotLayerName, false)]
+    [InlineData(CollisionTable.EnemyShotLayerName, CollisionTable.ZoneLayerName, false)]
     public void LayersMeetByTheAuthoredTable(string a, string b, bool meet)
     {
         var layers = new LayerTable();

@@ -90,6 +90,15 @@ internal sealed class WalkerField
         return p;
     }
 
+    /// <summary>Gives the sound player the effect <paramref name="field"/> (its field name), recorded under that name.</summary>
+    public void AddSound(string field)
+    {
+        var sound = Host.Scene.FindWithTag(Const.AUDIOCONTROLLER)!;
+        var source = Host.Scene.CreateObject(field, sound.Transform).AddComponent<AudioSource>();
+        source.Clip = new AudioClip(field, 0.05f);
+        typeof(AudioController).GetField(field)!.SetValue(sound.GetComponent<AudioController>(), source);
+    }
+
     public GameObject Player => Host.Scene.FindWithTag(Const.PLAYER)!;
     public List<float> PlayerHits => Player.GetComponent<PlayerHitRecorder>()!.Hits;
 
