@@ -56,12 +56,22 @@ public static class EnemyRules
     /// left at the same height, against <paramref name="mask"/> (<see cref="SichtMaske"/>). True when the first
     /// thing it hits is tagged "Player".
     /// </summary>
-    public static bool SiehtPlayer(Component self, Vector2 from, bool lookRight, int mask)
+    public static bool SiehtPlayer(Component self, Vector2 from, bool lookRight, int mask) =>
+        SiehtPlayer(Sichtlinie(self, from, lookRight, mask));
+
+    /// <summary>The first thing the sight line from <paramref name="from"/> meets (see <see cref="SiehtPlayer(Component, Vector2, bool, int)"/>).</summary>
+    public static RaycastHit2D Sichtlinie(Component self, Vector2 from, bool lookRight, int mask)
     {
         var end = new Vector2(from.X + (lookRight ? SICHTWEITE : -SICHTWEITE), from.Y);
-        var hit = self.Scene.Physics.Linecast(from, end, mask);
-        return hit.GameObject is { } seen && seen.CompareTag(Const.PLAYER);
+        return self.Scene.Physics.Linecast(from, end, mask);
     }
+
+    /// <summary>True when the sight line's first hit is tagged "Player".</summary>
+    public static bool SiehtPlayer(RaycastHit2D hit) => hit.GameObject is { } seen && seen.CompareTag(Const.PLAYER);
+
+    /// <summary>True when the player (her <see cref="PlayerController"/>, if she has one) is blinking or dying.</summary>
+    public static bool PlayerGeschuetzt(Transform? player) =>
+        player?.GameObject.GetComponent<PlayerController>() is { } pc && (pc.PlayerBlinkt || pc.PlayerDie);
 
     /// <summary>True when a trigger contact comes from the player.</summary>
     public static bool IstPlayer(Collider2D other) => other.GameObject.CompareTag(Const.PLAYER);
