@@ -7,8 +7,8 @@ namespace Vexmoor.Content.Art;
 /// <summary>
 /// The two bouncing enemies, facing right like every sprite (their templates mirror them: a bouncer faces the way it
 /// floats). <b>Beluga</b>, a small floating whale: "enemy/beluga/body|angry|hit|dead" (the body with its face,
-/// <see cref="BelugaSize"/>, centre pivot), "enemy/beluga/tail" (the flukes, pivot at the joint on their right edge),
-/// "enemy/beluga/flipper" (pivot at the shoulder, its left end). <b>Hullaballoon</b>, a balloon creature:
+/// <see cref="BelugaSize"/>, centre pivot), "enemy/beluga/tail" (the tail and its flukes, pivot at the joint on its right edge),
+/// "enemy/beluga/flipper" (pivot at the shoulder, top right), each also "…_angry" (redder). <b>Hullaballoon</b>, a balloon creature:
 /// "enemy/hullaballoon/body|angry|hit|dead" (the balloon with its face and knot, <see cref="BalloonSize"/>, centre
 /// pivot), "enemy/hullaballoon/string" (the curly string, pivot at its top) and "enemy/hullaballoon/hand" (a little
 /// stubby hand, centre). Each has "…/bubble_green" and "…/bubble_red".
@@ -19,7 +19,7 @@ internal static class BouncerSprites
     public static readonly Vector2 BalloonSize = new(0.86f, 0.96f);
     private const float O = 0.04f;
 
-    private static readonly Rgba Whale = Rgba.Hex("#dfeaf6");
+    private static readonly Rgba Whale = Rgba.Hex("#d3e2f4");
     private static readonly Rgba WhaleBelly = Rgba.Hex("#f7fbff");
     private static readonly Rgba Balloon = Rgba.Hex("#ff5fa2");
 
@@ -32,8 +32,12 @@ internal static class BouncerSprites
             yield return new SpriteDef($"enemy/beluga/{suffix}", BelugaSize.X, BelugaSize.Y, centre, c => Beluga(c, l));
             yield return new SpriteDef($"enemy/hullaballoon/{suffix}", BalloonSize.X, BalloonSize.Y, centre, c => Hullaballoon(c, l));
         }
-        yield return new SpriteDef("enemy/beluga/tail", 0.42f, 0.4f, new Vector2(1f, 0.5f), Tail);
-        yield return new SpriteDef("enemy/beluga/flipper", 0.32f, 0.18f, new Vector2(0.1f, 0.75f), Flipper);
+        foreach (var (look, suffix) in new[] { (CharacterLook.Normal, ""), (CharacterLook.Angry, "_angry") })
+        {
+            var l = look;
+            yield return new SpriteDef($"enemy/beluga/tail{suffix}", 0.42f, 0.4f, new Vector2(1f, 1f - 0.275f / 0.4f), c => Tail(c, l));
+            yield return new SpriteDef($"enemy/beluga/flipper{suffix}", 0.3f, 0.2f, new Vector2(0.85f, 0.8f), c => Flipper(c, l));
+        }
         yield return new SpriteDef("enemy/hullaballoon/string", 0.2f, 0.5f, new Vector2(0.5f, 1f), BalloonString);
         yield return new SpriteDef("enemy/hullaballoon/hand", 0.16f, 0.16f, centre, BalloonHand);
         foreach (var (kind, size, draw) in new (string, Vector2, Action<Canvas, CharacterLook>)[] { ("beluga", BelugaSize, Beluga), ("hullaballoon", BalloonSize, Hullaballoon) })
@@ -51,8 +55,8 @@ internal static class BouncerSprites
     {
         var skin = EnemySprites.Tint(Whale, look);
         // A plump whale: the round melon of a head on the right, tapering to the tail stock on the left.
-        var body = Blob(V(0.05f, 0.46f), V(0.2f, 0.3f), V(0.46f, 0.16f), V(0.76f, 0.1f), V(0.98f, 0.22f), V(1.06f, 0.44f),
-            V(0.98f, 0.64f), V(0.74f, 0.74f), V(0.44f, 0.72f), V(0.2f, 0.6f));
+        var body = Blob(V(0.05f, 0.44f), V(0.16f, 0.32f), V(0.36f, 0.18f), V(0.62f, 0.08f), V(0.84f, 0.07f), V(1.0f, 0.18f),
+            V(1.07f, 0.38f), V(1.04f, 0.56f), V(0.92f, 0.7f), V(0.7f, 0.76f), V(0.44f, 0.72f), V(0.22f, 0.6f), V(0.1f, 0.52f));
         Shape(c, body, skin, 0, shade: 0.1f, highlight: 0.55f, shadeColor: skin.Mix(Rgba.Hex("#7f9cc8"), 0.45f));
         using (c.Push())
         {
@@ -76,21 +80,26 @@ internal static class BouncerSprites
         EnemySprites.Steam(c, look, 0.8f, 0.02f);
     }
 
-    private static void Tail(Canvas c)
+    private static void Tail(Canvas c, CharacterLook look)
     {
-        // Two flukes spreading from the joint on the right edge.
-        var flukes = new VectorPath().MoveTo(0.42f, 0.2f)
-            .CubicTo(0.3f, 0.18f, 0.2f, 0.06f, 0.04f, 0.03f)
-            .CubicTo(0.1f, 0.12f, 0.12f, 0.18f, 0.14f, 0.2f)
-            .CubicTo(0.12f, 0.22f, 0.1f, 0.28f, 0.04f, 0.37f)
-            .CubicTo(0.2f, 0.34f, 0.3f, 0.22f, 0.42f, 0.2f).Close();
-        Shape(c, flukes, Whale, O * 0.8f, shade: 0.12f, highlight: 0.4f, shadeColor: Whale.Mix(Rgba.Hex("#7f9cc8"), 0.45f));
+        // A short thick tail stock from the joint (right) to two flukes spread up and down behind it.
+        var skin = EnemySprites.Tint(Whale, look);
+        var tail = new VectorPath().MoveTo(0.42f, 0.19f)
+            .CubicTo(0.34f, 0.19f, 0.27f, 0.18f, 0.21f, 0.17f)
+            .CubicTo(0.17f, 0.1f, 0.12f, 0.05f, 0.04f, 0.02f)
+            .CubicTo(0.05f, 0.1f, 0.08f, 0.16f, 0.12f, 0.21f)
+            .CubicTo(0.08f, 0.26f, 0.05f, 0.31f, 0.03f, 0.38f)
+            .CubicTo(0.12f, 0.35f, 0.18f, 0.3f, 0.22f, 0.25f)
+            .CubicTo(0.28f, 0.27f, 0.35f, 0.33f, 0.42f, 0.36f).Close();
+        Shape(c, tail, skin, O * 0.8f, shade: 0.12f, highlight: 0.35f, shadeColor: skin.Mix(Rgba.Hex("#7f9cc8"), 0.45f));
     }
 
-    private static void Flipper(Canvas c)
+    private static void Flipper(Canvas c, CharacterLook look)
     {
-        var fin = Blob(V(0.03f, 0.05f), V(0.14f, 0.04f), V(0.28f, 0.1f), V(0.3f, 0.15f), V(0.16f, 0.14f), V(0.04f, 0.1f));
-        Shape(c, fin, Whale.Mix(Rgba.Hex("#b9cbe6"), 0.5f), O * 0.7f, shade: 0.1f, highlight: 0.3f);
+        // From the shoulder (top right) back and down to a round tip.
+        var fin = Blob(V(0.27f, 0.03f), V(0.22f, 0.1f), V(0.12f, 0.16f), V(0.03f, 0.17f), V(0.06f, 0.1f), V(0.16f, 0.04f));
+        var skin = EnemySprites.Tint(Whale.Mix(Rgba.Hex("#b9cbe6"), 0.45f), look);
+        Shape(c, fin, skin, O * 0.7f, shade: 0.1f, highlight: 0.3f);
     }
 
     // ------------------------------------------------------------------ Hullaballoon (0.86 × 0.96, y down)

@@ -12,46 +12,51 @@ internal static class FxSprites
 {
     private const float Size = 0.5f;
     private static readonly Rgba Glow = Rgba.Hex("#4fe8ff");
+    private static readonly Rgba RedGlow = Rgba.Hex("#ff3048");
 
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("fx/water_drop", WaterW, WaterH, new Vector2(0.5f, 0.5f), DrawWaterDrop);
-        yield return new SpriteDef("fx/beam_start", Size, Size, new Vector2(0.5f, 0.5f), DrawBeamStart);
-        yield return new SpriteDef("fx/beam_middle", Size, Size, new Vector2(0.5f, 0.5f), DrawBeamMiddle);
-        yield return new SpriteDef("fx/beam_end", Size, Size, new Vector2(0.5f, 0.5f), DrawBeamEnd);
+        yield return new SpriteDef("fx/beam_start", Size, Size, new Vector2(0.5f, 0.5f), c => DrawBeamStart(c, Glow));
+        yield return new SpriteDef("fx/beam_middle", Size, Size, new Vector2(0.5f, 0.5f), c => DrawBeamMiddle(c, Glow));
+        yield return new SpriteDef("fx/beam_end", Size, Size, new Vector2(0.5f, 0.5f), c => DrawBeamEnd(c, Glow));
+        // The enemies' and the laser barriers' beams glow red.
+        yield return new SpriteDef("fx/beam_red_start", Size, Size, new Vector2(0.5f, 0.5f), c => DrawBeamStart(c, RedGlow));
+        yield return new SpriteDef("fx/beam_red_middle", Size, Size, new Vector2(0.5f, 0.5f), c => DrawBeamMiddle(c, RedGlow));
+        yield return new SpriteDef("fx/beam_red_end", Size, Size, new Vector2(0.5f, 0.5f), c => DrawBeamEnd(c, RedGlow));
         yield return new SpriteDef("fx/line_beam", 1f, 0.25f, new Vector2(0.5f, 0.5f), DrawLineBeam);
         yield return new SpriteDef("fx/pixel", 1, 1, new Vector2(0.5f, 0.5f), c => c.FillRect(0, 0, 1, 1, Rgba.White), PixelsPerUnit: 1);
     }
 
     // The beam's cross-section over the band [x0, x1] centred on y = cy, half-height hh.
-    private static void Band(Canvas c, float x0, float x1, float cy, float hh)
+    private static void Band(Canvas c, float x0, float x1, float cy, float hh, Rgba glow)
     {
         c.FillRect(x0, cy - hh, x1 - x0, hh * 2, Paint.Linear(0, cy - hh, 0, cy + hh,
-            new GradientStop(0, Glow.WithAlpha(0)),
-            new GradientStop(0.22f, Glow.WithAlpha(0.45f)),
-            new GradientStop(0.38f, Glow.WithAlpha(0.9f)),
+            new GradientStop(0, glow.WithAlpha(0)),
+            new GradientStop(0.22f, glow.WithAlpha(0.45f)),
+            new GradientStop(0.38f, glow.WithAlpha(0.9f)),
             new GradientStop(0.44f, Rgba.White),
             new GradientStop(0.56f, Rgba.White),
-            new GradientStop(0.62f, Glow.WithAlpha(0.9f)),
-            new GradientStop(0.78f, Glow.WithAlpha(0.45f)),
-            new GradientStop(1, Glow.WithAlpha(0))));
+            new GradientStop(0.62f, glow.WithAlpha(0.9f)),
+            new GradientStop(0.78f, glow.WithAlpha(0.45f)),
+            new GradientStop(1, glow.WithAlpha(0))));
     }
 
-    private static void DrawBeamMiddle(Canvas c) => Band(c, -0.01f, Size + 0.01f, Size / 2, Size * 0.36f);
+    private static void DrawBeamMiddle(Canvas c, Rgba glow) => Band(c, -0.01f, Size + 0.01f, Size / 2, Size * 0.36f, glow);
 
-    private static void DrawBeamStart(Canvas c)
+    private static void DrawBeamStart(Canvas c, Rgba glow)
     {
         // The muzzle flash in the left half, the beam leaving it to the right edge.
-        Band(c, Size / 2, Size + 0.01f, Size / 2, Size * 0.36f);
-        Ink.Glow(c, Size / 2, Size / 2, Size * 0.48f, Glow, 0.9f);
+        Band(c, Size / 2, Size + 0.01f, Size / 2, Size * 0.36f, glow);
+        Ink.Glow(c, Size / 2, Size / 2, Size * 0.48f, glow, 0.9f);
         c.FillCircle(Size / 2, Size / 2, Size * 0.14f, Rgba.White);
     }
 
-    private static void DrawBeamEnd(Canvas c)
+    private static void DrawBeamEnd(Canvas c, Rgba glow)
     {
         // The beam arriving from the left edge and a spark burst where it hits.
-        Band(c, -0.01f, Size / 2, Size / 2, Size * 0.36f);
-        Ink.Glow(c, Size / 2, Size / 2, Size * 0.5f, Glow, 0.9f);
+        Band(c, -0.01f, Size / 2, Size / 2, Size * 0.36f, glow);
+        Ink.Glow(c, Size / 2, Size / 2, Size * 0.5f, glow, 0.9f);
         c.Fill(Star(Size / 2, Size / 2, Size * 0.4f, Size * 0.12f, 6, 0.3f), Rgba.White.WithAlpha(0.9f));
         c.FillCircle(Size / 2, Size / 2, Size * 0.13f, Rgba.White);
     }
@@ -59,7 +64,7 @@ internal static class FxSprites
     private static void DrawLineBeam(Canvas c)
     {
         // One unit of beam that repeats sideways: the band plus two bright pulses, each drawn again one unit over.
-        Band(c, -0.01f, 1.01f, 0.125f, 0.11f);
+        Band(c, -0.01f, 1.01f, 0.125f, 0.11f, Glow);
         foreach (var x in (ReadOnlySpan<float>)[0.2f, 0.7f])
         {
             foreach (var shift in (ReadOnlySpan<float>)[-1f, 0f, 1f])

@@ -149,6 +149,7 @@ public static class SpriteCatalog
         list.AddRange(SkeletonSprites.All());
         list.AddRange(BouncerSprites.All());
         list.AddRange(MeatballSprites.All());
+        list.AddRange(RangedSprites.All());
         list.AddRange(HitWordSprites.All());
         list.AddRange(GateSprites.All());
         list.AddRange(FurnitureSprites.All());

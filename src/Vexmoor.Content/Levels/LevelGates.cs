@@ -16,6 +16,7 @@ namespace Vexmoor.Content.Levels;
 /// platform 5: via 6 7 speed=1.5              // a platform starting on cell 5, gliding 5 → 6 → 7 → 5 …
 /// wall 8: to 9                               // a wall on cell 8 (three cells high) sliding between 8 and 9
 /// </code>
+/// The digits also place the hazards of <see cref="LevelHazards"/> ("laser" and "fire" lines).
 /// "open": the gate starts open (else closed); "once": the player can use the switch once; "color": the gate's and
 /// its switch's colour. Speeds are in units per second (platforms 1 by default). Place a beamer's target outside every
 /// beamer. Gates, switches, beamers and walls stand on the floor of their cell; platforms and targets are at its centre.
@@ -30,7 +31,7 @@ public static class LevelGates
     public const float BeamerHeight = 1.7f;
     public static readonly Color4 DefaultGateColor = Color4.FromHex("#e04848");
 
-    private static readonly string[] Kinds = ["gate", "beamer", "platform", "wall"];
+    private static readonly string[] Kinds = ["gate", "beamer", "platform", "wall", "laser", "fire"];
 
     /// <summary>Builds every piece of furniture the file's value lines name.</summary>
     public static void Build(Scene scene, LevelFile level)
@@ -76,7 +77,7 @@ public static class LevelGates
                         points.Add(CentreOf(Cell(level, value, words[i], used)));
                     if (points.Count == 0) throw level.Fault(value.Line, "a platform goes 'via' at least one cell");
                     var options = Options(level, value, words, i, [], ["speed"]);
-                    var speed = options.TryGetValue("speed", out var s) ? Number(level, value, s) : 1f;
+                    var speed = options.TryGetValue("speed", out var s) ? Number(level, value, s, "a speed") : 1f;
                     points.Add(CentreOf(here));
                     Platform(scene, CentreOf(here), points, speed);
                     break;
@@ -89,11 +90,35 @@ public static class LevelGates
                     WallMover(scene, Floor(here), CentreOf(here).X, CentreOf(to).X);
                     break;
                 }
+                case "laser":
+                {
+                    var options = Options(level, value, words, 0, [], ["time", "dir"]);
+                    if (!options.TryGetValue("time", out var time))
+                        throw level.Fault(value.Line, $"a laser barrier needs its time, as in '{value.Key}: time=2' (seconds on, then as long off)");
+                    var seconds = Number(level, value, time, "a time in seconds");
+                    var dir = options.GetValueOrDefault("dir", "up");
+                    var way = LevelHazards.Directions.FirstOrDefault(d => d.Name == dir);
+                    if (way.Name is null)
+                        throw level.Fault(value.Line, $"a laser barrier shoots {string.Join(", ", LevelHazards.Directions.Select(d => d.Name))}, not '{dir}'");
+                    LevelHazards.LaserBarrier(scene, here, way.Rotation, seconds);
+                    break;
+                }
+                case "fire":
+                {
+                    Expect(level, value, words, 0, "to");
+                    var to = Cell(level, value, Word(level, value, words, 1), used);
+                    var options = Options(level, value, words, 2, [], ["every"]);
+                    if (to.y != here.y || to.x == here.x)
+                        throw level.Fault(value.Line, $"a fire ball flies along its row: '{words[1]}' must lie left or right of '{value.Key[(space + 1)..].Trim()}' in the same row");
+                    var every = options.TryGetValue("every", out var e) ? Number(level, value, e, "a time in seconds") : LevelHazards.DefaultFireInterval;
+                    LevelHazards.FireSpout(scene, here, to, every);
+                    break;
+                }
             }
         }
         foreach (var symbol in Symbols)
             if (!used.ContainsKey(symbol) && level.Find(symbol).Any())
-                throw level.Fault(level.LineOfRow(level.Find(symbol).First().y), $"the place '{symbol}' is marked but no gate, beamer, platform or wall line names it");
+                throw level.Fault(level.LineOfRow(level.Find(symbol).First().y), $"the place '{symbol}' is marked but no gate, beamer, platform, wall, laser or fire line names it");
     }
 
     // ------------------------------------------------------------------ the pieces (also used by probe scenes)
@@ -243,8 +268,8 @@ public static class LevelGates
         return found;
     }
 
-    private static float Number(LevelFile level, LevelValue value, string text) =>
+    private static float Number(LevelFile level, LevelValue value, string text, string what) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f > 0
             ? f
-            : throw level.Fault(value.Line, $"'{value.Key}' needs a speed above 0, not '{text}'");
+            : throw level.Fault(value.Line, $"'{value.Key}' needs {what} above 0, not '{text}'");
 }

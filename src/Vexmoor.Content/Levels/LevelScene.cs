@@ -131,14 +131,13 @@ public static class LevelScene
                 if (!kind.Takes(flag.Key))
                     throw level.Fault(entry.Line, $"the enemy '{kind.Name}' does not take the flag '{flag.Key}' (it takes: {known})");
             }
-            var flags = entry.Flags.Keys.ToArray();
             var template = kind.Factory(scene.Host);
+            kind.ApplyFlags?.Invoke(scene.Host, template, entry.Flags.Keys.ToArray());
             template.SetActive(false); // copies wake with the scene, after it is built
             foreach (var (x, y) in level.Find(entry.Symbol))
             {
                 var enemy = scene.Host.Instantiate(template);
                 enemy.Transform.Position = EnemyCatalog.PlaceIn(kind, enemy, x, y);
-                kind.ApplyFlags?.Invoke(enemy, flags);
                 // A tall level's enemies are on the field up to its top.
                 if (enemy.GetComponent<EnemySpielfeldVerlassenFixScript>() is { } guard) guard.Y_Oben = MathF.Max(guard.Y_Oben, level.Top);
                 enemy.SetActive(true);

@@ -84,6 +84,7 @@ public static class ContentSetup
         PlayerProbeScene.Register(host);
         host.RegisterScene(EnemyProbeScene.Index, EnemyProbeScene.Name, EnemyProbeScene.Build);
         host.RegisterScene(WalkerProbeScene.Index, WalkerProbeScene.Name, WalkerProbeScene.Build);
+        host.RegisterScene(RangedProbeScene.Index, RangedProbeScene.Name, RangedProbeScene.Build);
         host.RegisterScene(FurnitureProbeScene.Index, FurnitureProbeScene.Name, FurnitureProbeScene.Build);
         host.RegisterScene(GateProbeScene.Index, GateProbeScene.Name, GateProbeScene.Build);
     }

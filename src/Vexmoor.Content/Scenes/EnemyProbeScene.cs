@@ -6,8 +6,7 @@ namespace Vexmoor.Content.Scenes;
 
 /// <summary>
 /// A look at the enemies ("Enemy-Probe", scene <see cref="Index"/>): the walkers of level 2 (Zorka on a platform of her
-/// own) with every kind of
-/// walker and a buddy, the hurry-up at 3 s and the skeleton at 5 s, and an unseen hitter that, from 2 s on, hits the
+/// own) with every kind of walker, a buddy, both bouncers and the meatball, the hurry-up at 3 s and the skeleton at 5 s, and an unseen hitter that, from 2 s on, hits the
 /// walkers one after the other every <see cref="ProbeHitter.Pause"/> seconds with each weapon in turn, so the hit
 /// words, the hit, angry and dead looks and the death flights can be watched. It reads the save game but never
 /// writes it.
@@ -18,9 +17,10 @@ public static class EnemyProbeScene
     public const string Name = "Enemy-Probe";
 
     public const string Grid = """
-        // The enemy probe: level 2's layout with one of every walker; Zorka drops onto the left platform, which no
-        // state point leads to, so the skeleton is what comes for her.
-        level: 2
+        // The enemy probe: level 2's layout with one of every walker, the bouncers and the meatball; Zorka drops onto
+        // the left platform, which no state point leads to, so the skeleton is what comes for her. Level 6 has no tip
+        // to cover the view.
+        level: 6
         name: Enemy-Probe
         season: FRUEHLING
         hurry-up: 3

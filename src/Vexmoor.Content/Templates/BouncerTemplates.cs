@@ -38,8 +38,8 @@ public static class BouncerTemplates
         Build(host, BelugaName, flat: false, speed: BelugaSpeed, health: h => h.Cheeseburger = true,
             box: new Vector2(0.95f, 0.62f), parts: (rig, sprites) =>
             {
-                EnemyTemplates.Part(rig, "Tail", new Vector2(-0.5f, 0.03f), sprites.Get("enemy/beluga/tail"), EnemyTemplates.BodyOrder - 1);
-                EnemyTemplates.Part(rig, "Flipper", new Vector2(0.14f, -0.17f), sprites.Get("enemy/beluga/flipper"), EnemyTemplates.BodyOrder + 1);
+                EnemyTemplates.Part(rig, "Tail", new Vector2(-0.44f, -0.04f), sprites.Get("enemy/beluga/tail"), EnemyTemplates.BodyOrder - 1);
+                EnemyTemplates.Part(rig, "Flipper", new Vector2(0.02f, -0.16f), sprites.Get("enemy/beluga/flipper"), EnemyTemplates.BodyOrder + 1);
             });
 
     /// <summary>The balloon: 1 health, on the flatter path.</summary>
@@ -117,7 +117,10 @@ public static class BouncerTemplates
             }
             else
             {
-                b.Rotation("Rig/Tail", (0f, -swing), (length / 2, swing), (length, -swing))
+                var suffix = ReferenceEquals(look, angry) ? "_angry" : "";
+                b.SpriteSwap("Rig/Tail", (0f, sprites.Get($"enemy/{name}/tail{suffix}")))
+                    .SpriteSwap("Rig/Flipper", (0f, sprites.Get($"enemy/{name}/flipper{suffix}")))
+                    .Rotation("Rig/Tail", (0f, -swing), (length / 2, swing), (length, -swing))
                     .Rotation("Rig/Flipper", (0f, swing), (length / 2, -swing * 1.4f), (length, swing))
                     .Scale("Rig/Body", (0f, Vector2.One), (length / 4, new Vector2(1.03f, 0.97f)), (length * 3 / 4, new Vector2(0.97f, 1.03f)), (length, Vector2.One));
             }

@@ -18,7 +18,7 @@ public enum EnemyPlacement
 /// One enemy kind a level file may name: its template <paramref name="Name"/>, the <paramref name="Factory"/> that
 /// makes a fresh template, the <paramref name="Points"/> it leaves on landing after its death (0: none, and it does
 /// not count towards finishing the level), the <paramref name="Flags"/> an "enemy x:" line may give it, where it is
-/// placed, and what the flags do to a placed copy (before it wakes).
+/// placed, and what the flags do to the template of a line (before it is copied into the cells).
 /// </summary>
 public sealed record EnemyKind(
     string Name,
@@ -26,7 +26,7 @@ public sealed record EnemyKind(
     int Points,
     IReadOnlyList<string> Flags,
     EnemyPlacement Placement,
-    Action<GameObject, IReadOnlyCollection<string>>? ApplyFlags = null)
+    Action<GameHost, GameObject, IReadOnlyCollection<string>>? ApplyFlags = null)
 {
     /// <summary>True for the kinds that count towards finishing a level.</summary>
     public bool Counts => Points > 0;
@@ -46,6 +46,9 @@ public static class EnemyCatalog
     /// </summary>
     public static readonly IReadOnlyList<string> WalkerFlags = ["patrol", "follow", "left", "through-walls"];
 
+    /// <summary>The walkers' flags and the ranged attacks that arm them: "gun", "laser", "bombs" (see <see cref="RangedTemplates.Flags"/>).</summary>
+    public static readonly IReadOnlyList<string> ArmedWalkerFlags = [.. WalkerFlags, .. RangedTemplates.Flags.Select(f => f.Flag)];
+
     /// <summary>Every kind, in the order the README lists them.</summary>
     public static IReadOnlyList<EnemyKind> All { get; } =
     [
@@ -54,6 +57,7 @@ public static class EnemyCatalog
         Walker("cheeseburger", 250, h => h.Cheeseburger = true, speed: 1.3f),
         Walker("steak", 500, h => h.Steak = true, speed: 1.4f),
         Walker("chicken", 1000, h => h.Chicken = true, speed: 1.8f),
+        Walker(SteakLaserName, 1000, h => h.SteakLaser = true, speed: 1.4f, body: "steak", attack: RangedAttack.Laser),
         new(EnemyTemplates.BuddyName,
             host => EnemyTemplates.Walker(host, EnemyTemplates.BuddyName, "buddy", _ => { }, speed: 1.2f, buddy: true),
             0, WalkerFlags, EnemyPlacement.Floor, ApplyWalkerFlags),
@@ -91,20 +95,31 @@ public static class EnemyCatalog
 
     // ------------------------------------------------------------------ rows
 
-    private static EnemyKind Walker(string name, int points, Action<EnemyHealthController> health, float speed,
-        string? body = null, bool helm = false) =>
-        new(name, host => EnemyTemplates.Walker(host, name, body ?? name, health, speed, helm: helm), points, WalkerFlags,
-            EnemyPlacement.Floor, ApplyWalkerFlags);
+    /// <summary>The steak with a ray gun: a laser gunner from the start.</summary>
+    public const string SteakLaserName = "steak_laser";
 
-    /// <summary>What the walkers' flags do to a placed walker.</summary>
-    public static void ApplyWalkerFlags(GameObject enemy, IReadOnlyCollection<string> flags)
+    private static EnemyKind Walker(string name, int points, Action<EnemyHealthController> health, float speed,
+        string? body = null, bool helm = false, RangedAttack? attack = null) =>
+        new(name, host =>
+            {
+                var walker = EnemyTemplates.Walker(host, name, body ?? name, health, speed, helm: helm);
+                if (attack is { } a) RangedTemplates.Arm(host, walker, a);
+                return walker;
+            },
+            points, attack is null ? ArmedWalkerFlags : WalkerFlags, EnemyPlacement.Floor, ApplyWalkerFlags);
+
+    /// <summary>What the walkers' flags do to a walker template: its start values, and the ranged attack it carries.</summary>
+    public static void ApplyWalkerFlags(GameHost host, GameObject enemy, IReadOnlyCollection<string> flags)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(enemy);
         ArgumentNullException.ThrowIfNull(flags);
         var move = enemy.GetComponent<EnemyMoveAutoScript>()!;
         move.Patrol = flags.Contains("patrol");
         move.PlayerFollowing = flags.Contains("follow");
         move.JumpThroughWalls = flags.Contains("through-walls");
+        foreach (var (flag, attack) in RangedTemplates.Flags)
+            if (flags.Contains(flag)) RangedTemplates.Arm(host, enemy, attack);
         if (!flags.Contains("left")) return;
         enemy.Transform.LocalScale = new Vector2(-1f, 1f);
         move.facingRight = false;

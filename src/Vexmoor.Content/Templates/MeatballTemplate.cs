@@ -14,8 +14,8 @@ namespace Vexmoor.Content.Templates;
 /// <remarks>
 /// <para>It carries, in this order: <see cref="MeatballWalk"/>, <see cref="EnemyHealthController"/> (flag
 /// <c>Meatball</c>: 1 health), <see cref="EnemyDieFlying"/>, <see cref="EnemySpielfeldVerlassenFixScript"/>,
-/// <see cref="EnemyBubble"/>, <see cref="PowController"/>, a physics body (mass 2, gravity scale 3, no rotation, drag
-/// 1), its solid collision box, an <see cref="Animator"/> (trigger "Jump", bool "Ground": standing, in the air
+/// <see cref="EnemyBubble"/>, <see cref="PowController"/>, its solid collision box (the meatball adds its physics
+/// body when it wakes), an <see cref="Animator"/> (trigger "Jump", bool "Ground": standing, in the air
 /// stretched with its arms up, a squash on landing; it never swaps sprites) and <see cref="EnemyHitLook"/> on the
 /// standing body.</para>
 /// <para>Children: "KoerperGround" and "KoerperJump" (the standing and the jumping body, order 5), "ArmLinks" (the
@@ -46,15 +46,6 @@ public static class MeatballTemplate
         root.AddComponent(new EnemySpielfeldVerlassenFixScript { Y_Beam = EnemyTemplates.BeamHeight });
         root.AddComponent(new EnemyBubble { EnemyBubbleGruen = S("bubble_green"), EnemyBubbleRot = S("bubble_red") });
         root.AddComponent(EnemyTemplates.Pow(host));
-        root.AddComponent(new Rigidbody2D
-        {
-            Mass = MeatballWalk.MASS,
-            GravityScale = MeatballWalk.GRAVITY,
-            FreezeRotation = true,
-            Interpolation = RigidbodyInterpolation2D.Interpolate,
-            AngularDrag = EnemyMoveAutoScript.BODY_ANGULAR_DRAG,
-            LinearDrag = EnemyMoveAutoScript.BODY_LINEAR_DRAG,
-        });
         move.EnemyTriggerCollider = root.AddComponent(new BoxCollider2D { Size = Box, Friction = 0f });
 
         var ground = EnemyTemplates.Part(root, "KoerperGround", Vector2.Zero, S("body"), EnemyTemplates.BodyOrder);

@@ -271,7 +271,30 @@ public sealed class EnemyCore
         return first;
     }
 
-    // ------------------------------------------------------------------ parts the kinds remove
+    // ------------------------------------------------------------------ parts the kinds remove and build again
+
+    /// <summary>Mass of the physics body the walking and hopping kinds build (and build again after a blink).</summary>
+    public const float BODY_MASS = 2f;
+    public const float BODY_ANGULAR_DRAG = 0.05f;
+    public const float BODY_LINEAR_DRAG = 1f;
+
+    /// <summary>
+    /// Adds the physics body when the object has none: mass 2, gravity scale <paramref name="gravityScale"/>, no
+    /// rotation, interpolated, angular drag 0.05, drag 1.
+    /// </summary>
+    public void BuildBody(float gravityScale)
+    {
+        if (Owner.GetComponent<Rigidbody2D>() is not null) return;
+        Owner.GameObject.AddComponent(new Rigidbody2D
+        {
+            Mass = BODY_MASS,
+            GravityScale = gravityScale,
+            FreezeRotation = true,
+            Interpolation = RigidbodyInterpolation2D.Interpolate,
+            AngularDrag = BODY_ANGULAR_DRAG,
+            LinearDrag = BODY_LINEAR_DRAG,
+        });
+    }
 
     /// <summary>Removes the object's physics body (stopped first), if it has one.</summary>
     public void RemoveBody()

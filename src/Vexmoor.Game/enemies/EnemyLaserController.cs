@@ -34,14 +34,7 @@ public sealed class EnemyLaserController : EnemyShotCycle
         if (copy.GetComponent<LaserBeam>() is { } beam)
         {
             beam.DoInitEnemy(facing, Transform.Position);
-            copy.Transform.SetParent(Transform, true);
-            beam.SizeY = BEAM_DICKE;
-            copy.Transform.Position += new Vector2(facing ? Muendung.X : -Muendung.X, Muendung.Y);
-            if (!facing)
-            {
-                var s = copy.Transform.LocalScale;
-                copy.Transform.LocalScale = new Vector2(-s.X, s.Y);
-            }
+            beam.Anbringen(Transform, facing, Muendung, BEAM_DICKE);
         }
         Destroy(copy, BEAM_DAUER);
     }

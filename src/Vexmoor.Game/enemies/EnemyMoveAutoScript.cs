@@ -52,9 +52,9 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
         MOVE_CHANGEDIRECTION = 3,
     }
 
-    public const float BODY_MASS = 2f;
-    public const float BODY_ANGULAR_DRAG = 0.05f;
-    public const float BODY_LINEAR_DRAG = 1f;
+    public const float BODY_MASS = EnemyCore.BODY_MASS;
+    public const float BODY_ANGULAR_DRAG = EnemyCore.BODY_ANGULAR_DRAG;
+    public const float BODY_LINEAR_DRAG = EnemyCore.BODY_LINEAR_DRAG;
     public const float RESUME_PAUSE = 0.05f;
     public const float LIGHTNING_AUS_PAUSE = 0.5f;
     /// <summary>How far above the walker the player must be for a following walker to jump up to her.</summary>
@@ -179,19 +179,7 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
     protected override void Start() => moveRight = Host.Device.Random.Range(0, 2) == 1;
 
     /// <summary>Adds the physics body when the object has none: mass 2, gravity scale <see cref="flyingGravity"/>, no rotation.</summary>
-    private void BuildRigidbody()
-    {
-        if (GetComponent<Rigidbody2D>() is not null) return;
-        GameObject.AddComponent(new Rigidbody2D
-        {
-            Mass = BODY_MASS,
-            GravityScale = flyingGravity,
-            FreezeRotation = true,
-            Interpolation = RigidbodyInterpolation2D.Interpolate,
-            AngularDrag = BODY_ANGULAR_DRAG,
-            LinearDrag = BODY_LINEAR_DRAG,
-        });
-    }
+    private void BuildRigidbody() => core.BuildBody(flyingGravity);
 
     private Rigidbody2D? Body => GetComponent<Rigidbody2D>();
 

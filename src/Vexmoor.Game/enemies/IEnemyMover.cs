@@ -24,6 +24,12 @@ public interface IEnemyMover
     /// <summary>Angry: faster, until the anger timer runs out.</summary>
     bool rot { get; }
 
+    /// <summary>The level second after which the anger ends (0 while calm).</summary>
+    int rotTimer { get; }
+
+    /// <summary>The speed multiplier of this frame, from anger and hurry-up (the kind's row of the speed table).</summary>
+    float speedRedHurryUpFaktor { get; }
+
     /// <summary>
     /// The facing flag as the kind keeps it. For most kinds true means it faces right; the bouncer sets it while it
     /// moves left. The death flight takes it as it is.

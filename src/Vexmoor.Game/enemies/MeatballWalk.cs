@@ -20,9 +20,10 @@ namespace Vexmoor.Game;
 /// drops and hops on the other way once it lands.</para>
 /// <para><b>What a template sets.</b> Layer "Enemy", tag "Enemy". On the object: this component,
 /// <see cref="EnemyHealthController"/> (flag <c>Meatball</c>), <see cref="EnemyDieFlying"/>, <see cref="EnemyBubble"/>,
-/// <see cref="PowController"/>, a physics body (mass 2, gravity scale 3, no rotation), the solid collision box
+/// <see cref="PowController"/>, the solid collision box
 /// <see cref="EnemyTriggerCollider"/> and an <see cref="Animator"/> (trigger "Jump", bool "Ground"; it poses the parts
-/// and never swaps their sprites). Children: <see cref="KoerperGround"/> and <see cref="KoerperJump"/> with their
+/// and never swaps their sprites); the meatball adds its physics body (mass 2, gravity scale 3, no rotation) when it
+/// wakes. Children: <see cref="KoerperGround"/> and <see cref="KoerperJump"/> with their
 /// renderers, the two arm renderers, and <see cref="GroundCheck"/> at the bottom. The eleven sprites of the three
 /// sets.</para>
 /// </remarks>
@@ -40,7 +41,7 @@ public sealed class MeatballWalk : Component, IEnemyKind
     public const float enemyJumpForwardForce = 2.1f;
     public const float GRAVITY = 3f;
     public const float GRAVITY_HURRY_UP = 5f;
-    public const float MASS = 2f;
+    public const float MASS = EnemyCore.BODY_MASS;
     public const float GROUND_CHECK_RADIUS = 0.35f;
     /// <summary>The stuck test: less than this way in <see cref="PRUEF_PAUSE"/> turns it.</summary>
     public const float STUCK_DISTANCE = 0.1f;
@@ -110,6 +111,7 @@ public sealed class MeatballWalk : Component, IEnemyKind
     protected override void Awake()
     {
         core.Init(this);
+        core.BuildBody(GRAVITY);
         animator = GetComponent<Animator>();
         var enemy = Host.Layers.NameToLayer(Const.ENEMY);
         if (enemy >= 0) Host.Layers.IgnoreLayerCollision(enemy, enemy, true);
@@ -300,21 +302,6 @@ public sealed class MeatballWalk : Component, IEnemyKind
 
     protected override void OnEnable() => core.Reactivated();
 
-    /// <summary>The physics body a blink takes away, built again: mass 2, gravity scale 3, no rotation.</summary>
-    private void BuildBody()
-    {
-        if (Body is not null) return;
-        GameObject.AddComponent(new Rigidbody2D
-        {
-            Mass = MASS,
-            GravityScale = GRAVITY,
-            FreezeRotation = true,
-            Interpolation = RigidbodyInterpolation2D.Interpolate,
-            AngularDrag = EnemyMoveAutoScript.BODY_ANGULAR_DRAG,
-            LinearDrag = EnemyMoveAutoScript.BODY_LINEAR_DRAG,
-        });
-    }
-
     // ------------------------------------------------------------------ the meatball's side of the shared rules
 
     bool IEnemyKind.HitIntercepted(float damage) => false;
@@ -348,7 +335,7 @@ public sealed class MeatballWalk : Component, IEnemyKind
         if (heldByWater) Blinkt = true;
         if (Die || heldByWater) return;
         SetCollider(true);
-        BuildBody();
+        core.BuildBody(GRAVITY);
         if (core.FindePlayer() is { } player)
         {
             var px = player.Position.X;

@@ -121,6 +121,22 @@ public sealed class LaserBeam : Component
         Endgegner = true;
     }
 
+    /// <summary>
+    /// Mounts a freshly made beam on its shooter: a child of <paramref name="shooter"/> (keeping its place in the
+    /// world), <paramref name="sizeY"/> thick, moved by <paramref name="versatz"/> (its x to the left when it faces
+    /// left) and then, facing left, turned half a turn about the vertical axis so that it points left.
+    /// </summary>
+    public void Anbringen(Transform shooter, bool facingRight, Vector2 versatz, float sizeY)
+    {
+        ArgumentNullException.ThrowIfNull(shooter);
+        Transform.SetParent(shooter, true);
+        SizeY = sizeY;
+        Transform.Position += new Vector2(facingRight ? versatz.X : -versatz.X, versatz.Y);
+        if (facingRight) return;
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector2(-s.X, s.Y);
+    }
+
     /// <summary>The standard tuning, for the boss's beams.</summary>
     public void ResetEndbossSettings() => StandardTuning();
 

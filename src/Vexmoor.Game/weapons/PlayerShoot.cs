@@ -251,15 +251,7 @@ public sealed class PlayerShoot : Component
             facing = true;
         }
 
-        copy.Transform.SetParent(Transform, true);
-        LaserSchuss.SizeY = LASER_SIZE_Y;
-        copy.Transform.Position += new Vector2(facing ? LaserVersatz.X : -LaserVersatz.X, LaserVersatz.Y);
-        if (!facing)
-        {
-            // Half a turn about the vertical axis: the beam points left in the world.
-            var s = copy.Transform.LocalScale;
-            copy.Transform.LocalScale = new Vector2(-s.X, s.Y);
-        }
+        LaserSchuss.Anbringen(Transform, facing, LaserVersatz, LASER_SIZE_Y);
         StartCoroutine(DestroyLaserAfterTime(copy, LASER_DAUER));
     }
 

@@ -8,6 +8,8 @@ using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 
+using static Vexmoor.Content.Tests.Templates.TemplateAssert;
+
 namespace Vexmoor.Content.Tests.Templates;
 
 public class EnemyTemplatesTests
@@ -31,19 +33,6 @@ public class EnemyTemplatesTests
         });
         host.LoadSceneNow(500);
         return host;
-    }
-
-    private static void Inside(object? reference, GameObject root, string what)
-    {
-        Assert.True(reference is not null, $"{what} is not set");
-        var t = reference switch
-        {
-            GameObject o => o.Transform,
-            Component c => c.Transform,
-            Transform tr => tr,
-            _ => throw new InvalidOperationException(what),
-        };
-        Assert.True(t.IsChildOf(root.Transform), $"{what} points outside the copy");
     }
 
     [Theory]

@@ -67,6 +67,15 @@ internal static class Ranged
     public static EnemyMoveAutoScript Walker(WalkerField field, Component attack, float x = 0f) =>
         field.Walker(new WalkerSetup { Position = new Vector2(x, WalkerField.StandY), Configure = (m, _) => m.GameObject.AddComponent(attack) });
 
+    /// <summary>A walker with <paramref name="attack"/> that is let go but stands where it is (speed 0), facing right.</summary>
+    public static EnemyMoveAutoScript Standing(WalkerField field, Component attack, float x = 0f)
+    {
+        var walker = Walker(field, attack, x);
+        WalkerField.LetWalk(walker, right: true);
+        walker.MaxSpeed = 0f;
+        return walker;
+    }
+
     public static void PlayerAt(WalkerField field, float x, float y = WalkerField.StandY) =>
         field.Player.Transform.Position = new Vector2(x, y);
 
@@ -89,10 +98,8 @@ public sealed class GunnerTests
             w.AddComponent(new BoxCollider2D { Size = new Vector2(0.4f, 3f) });
         });
         Ranged.Prepare(field);
-        var gunner = Ranged.Walker(field, new EnemyFireController { FireObject = Ranged.Bullet() });
+        var gunner = Ranged.Standing(field, new EnemyFireController { FireObject = Ranged.Bullet() });
         field.Frames(10);
-        WalkerField.LetWalk(gunner, right: true);
-        gunner.MaxSpeed = 0f;
         Ranged.PlayerAt(field, 5f);
         field.Frames(2);
 
@@ -166,9 +173,7 @@ public sealed class GunnerTests
         Ranged.Prepare(field);
         var gunner = Ranged.Walker(field, new EnemyFireController { FireObject = Ranged.Bullet() });
         var laser = Ranged.Walker(field, new EnemyLaserController { LaserObject = Ranged.Beam() }, x: -1f);
-        var bomber = Ranged.Walker(field, new EnemyBombDropController { Bomb = Ranged.Bomb() }, x: -2f);
-        WalkerField.LetWalk(bomber, right: true);
-        bomber.MaxSpeed = 0f;
+        var bomber = Ranged.Standing(field, new EnemyBombDropController { Bomb = Ranged.Bomb() }, x: -2f);
         field.Frames(5);
         Ranged.PlayerAt(field, 1.5f);
         field.Seconds(0.56f); // bullet, beam and a thrown bomb are on their way
@@ -189,9 +194,7 @@ public sealed class BomberTests
     {
         var field = new WalkerField();
         Ranged.Prepare(field);
-        var bomber = Ranged.Walker(field, new EnemyBombDropController { Bomb = Ranged.Bomb() });
-        WalkerField.LetWalk(bomber, right: true);
-        bomber.MaxSpeed = 0f;
+        var bomber = Ranged.Standing(field, new EnemyBombDropController { Bomb = Ranged.Bomb() });
         field.Frames(5);
         var drop = bomber.GetComponent<EnemyBombDropController>()!;
         Ranged.PlayerAt(field, bomber.Transform.Position.X + distance, 20f); // out of reach of the bombs
@@ -210,9 +213,7 @@ public sealed class BomberTests
     {
         var field = new WalkerField();
         Ranged.Prepare(field);
-        var bomber = Ranged.Walker(field, new EnemyBombDropController { Bomb = Ranged.Bomb() });
-        WalkerField.LetWalk(bomber, right: true);
-        bomber.MaxSpeed = 0f;
+        var bomber = Ranged.Standing(field, new EnemyBombDropController { Bomb = Ranged.Bomb() });
         field.Frames(5);
         field.Seconds(3.1f); // the drop cycle's wait: the low end of 3 to 7 s
         var bomb = field.Host.Scene.FindObjectsOfType<EnemyBombController>().Single();
