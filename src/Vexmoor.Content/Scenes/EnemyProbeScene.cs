@@ -8,8 +8,9 @@ namespace Vexmoor.Content.Scenes;
 /// A look at the enemies ("Enemy-Probe", scene <see cref="Index"/>): the walkers of level 2 (Zorka on a platform of her
 /// own) with every kind of walker, a buddy, both bouncers and the meatball, the hurry-up at 3 s and the skeleton at 5 s, and an unseen hitter that, from 2 s on, hits the
 /// walkers one after the other every <see cref="ProbeHitter.Pause"/> seconds with each weapon in turn, so the hit
-/// words, the hit, angry and dead looks and the death flights can be watched. It reads the save game but never
-/// writes it.
+/// words, the hit, angry and dead looks and the death flights can be watched. With the environment variable
+/// <see cref="RangedProbeScene.PilotVariable"/> set, a bot plays a sturdy Zorka and fights them instead; a level it
+/// wins is saved like any other, so use a throw-away <c>--data-dir</c>.
 /// </summary>
 public static class EnemyProbeScene
 {
@@ -51,7 +52,13 @@ public static class EnemyProbeScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         LevelScene.Build(scene, LevelParser.Parse("enemy-probe", Grid, LevelScene.Symbols));
-        scene.CreateObject("ProbeHitter").AddComponent<ProbeHitter>();
+        if (Environment.GetEnvironmentVariable(RangedProbeScene.PilotVariable) is { Length: > 0 })
+        {
+            var pilot = scene.CreateObject("ProbePilot");
+            pilot.AddComponent<RangedProbeScene.ToughPlayer>();
+            pilot.AddComponent<RangedProbeScene.ProbeBot>();
+        }
+        else scene.CreateObject("ProbeHitter").AddComponent<ProbeHitter>();
     }
 }
 

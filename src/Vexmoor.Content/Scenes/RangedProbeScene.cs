@@ -63,7 +63,7 @@ public static class RangedProbeScene
     }
 
     /// <summary>Keeps the player's health up at <see cref="ToughHealth"/>, whoever she is (a respawn too).</summary>
-    private sealed class ToughPlayer : Component
+    internal sealed class ToughPlayer : Component
     {
         protected override void Update()
         {
@@ -74,7 +74,7 @@ public static class RangedProbeScene
     }
 
     /// <summary>A <see cref="LevelBot"/> at the controls once the opening is over.</summary>
-    private sealed class ProbeBot : Component
+    internal sealed class ProbeBot : Component
     {
         [NotCopied] private ScriptedInput? input;
         [NotCopied] private LevelBot? bot;

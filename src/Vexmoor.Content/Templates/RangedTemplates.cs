@@ -126,16 +126,17 @@ public static class RangedTemplates
         o.AddComponent(new BombeSendDamageCollider { damageValue = 1 });
         var picture = EnemyTemplates.Part(o, "Bild", Vector2.Zero, sprites.Get("hazard/fireball"), ShotOrder);
         picture.Transform.LocalScale = new Vector2(-1f, 1f); // drawn facing right, it flies left
-        o.AddComponent(new Animator { Controller = Flicker("Bild", 0.3f, 0.92f, 1.08f) });
+        o.AddComponent(new Animator { Controller = Flicker("Bild", 0.3f, 0.92f, 1.08f, mirrored: true) });
         return o;
     }
 
-    // A flame's flicker: the part grows and shrinks between two sizes.
-    private static AnimatorController Flicker(string path, float length, float low, float high)
+    // A flame's flicker: the part grows and shrinks between two sizes (mirrored: it keeps facing left).
+    private static AnimatorController Flicker(string path, float length, float low, float high, bool mirrored = false)
     {
+        var x = mirrored ? -1f : 1f;
         var c = new AnimatorController("Flicker");
         c.AddState("Flicker", AnimationClip.Create("Flicker", length, loop: true)
-            .Scale(path, (0f, new Vector2(low, low)), (length / 2, new Vector2(high, high * 0.95f)), (length, new Vector2(low, low)))
+            .Scale(path, (0f, new Vector2(low * x, low)), (length / 2, new Vector2(high * x, high * 0.95f)), (length, new Vector2(low * x, low)))
             .Build());
         return c;
     }

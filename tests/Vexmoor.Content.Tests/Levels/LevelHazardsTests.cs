@@ -102,6 +102,8 @@ public class LevelHazardsTests
         Run(host, 0.5f);
         Assert.True(ball.Transform.Position.X > x + 2f);
         Assert.Equal(-0.5f, ball.Transform.Position.Y, 2);
+        var picture = ball.GetComponentInChildren<Vexmoor.Platform.Graphics.SpriteRenderer>()!;
+        Assert.False(picture.Transform.IsMirrored, "the fire ball looks back the way it came"); // drawn flying right
         Run(host, 1.5f); // from column 1 to column 11: ten units at 5 a second
         Assert.True(ball.IsDestroyed);
     }
