@@ -68,3 +68,64 @@ public class WaterDropTests
         Assert.Equal(0, host.ErrorCount);
     }
 }
+
+public class WaterDropKindsTests
+{
+    private const float Frame = 1f / 60f;
+
+    // Level 10 again: a meatball to Zorka's right, a beluga the drop rolls through.
+    private const string Grid = """
+        level: 10
+        hurry-up: 200
+        skeleton: 300
+        enemy a: meatball
+        enemy b: beluga
+        grid:
+        ..................
+        ..................
+        ..................
+        ..................
+        ........S.......b.
+        ..................
+        ..................
+        ..................
+        ...........a......
+        ##################
+        """;
+
+    [Fact]
+    public void The_drop_carries_off_a_meatball_and_drowns_it_but_a_bouncer_floats_through_it()
+    {
+        var store = new MemoryStore();
+        store.SetInt(Savegame.KeyFor(Const.SAVE_TIPP_LEVEL_X, 10), 1);
+        store.SetInt(Const.SAVE_SHOP_WASSERWERFER, 1);
+        var host = GridLevel.Host(store);
+        var logic = GridLevel.Load(host, Grid);
+        GridLevel.PlayOpening(host, logic);
+        var meatball = host.Scene.FindObjectsOfType<MeatballWalk>().Single();
+        var beluga = host.Scene.FindObjectsOfType<EnemyBounceWalkScript>().Single();
+        var zorka = host.Scene.FindWithTag(Const.PLAYER)!;
+        zorka.Transform.Position = meatball.Transform.Position + new System.Numerics.Vector2(-2f, 0.3f);
+        host.Step(Frame);
+
+        logic.DoActivateWasserwerfer();
+        host.Step(Frame);
+        var drop = Assert.Single(host.Scene.FindGameObjectsWithTag(Const.WASSERFALL));
+        for (var i = 0; i < 120 && meatball.Transform.Parent is null; i++)
+        {
+            if (i == 10) beluga.Transform.Position = drop.Transform.Position; // right into the water
+            host.Step(Frame);
+        }
+        Assert.Same(drop.Transform, meatball.Transform.Parent);
+        Assert.True(meatball.Blinkt);
+        Assert.Null(meatball.GetComponent<Vexmoor.Platform.Physics.Rigidbody2D>());
+        Assert.Null(beluga.Transform.Parent);
+        Assert.False(beluga.Die);
+
+        for (var i = 0; i < 60 * 8 && !drop.IsDestroyed; i++) host.Step(Frame);
+        Assert.True(drop.IsDestroyed);
+        Assert.True(meatball.Die);
+        Assert.False(beluga.Die);
+        Assert.Equal(0, host.ErrorCount);
+    }
+}
