@@ -11,7 +11,7 @@ namespace Vexmoor.Content.Art;
 /// "enemy/beluga/flipper" (pivot at the shoulder, top right), each also "…_angry" (redder). <b>Hullaballoon</b>, a balloon creature:
 /// "enemy/hullaballoon/body|angry|hit|dead" (the balloon with its face and knot, <see cref="BalloonSize"/>, centre
 /// pivot), "enemy/hullaballoon/string" (the curly string, pivot at its top) and "enemy/hullaballoon/hand" (a little
-/// stubby hand, centre). Each has "…/bubble_green" and "…/bubble_red".
+/// stubby hand, centre). Each has "…/bubble_green" and "…/bubble_red", with the whole character in the bubble.
 /// </summary>
 internal static class BouncerSprites
 {
@@ -40,12 +40,62 @@ internal static class BouncerSprites
         }
         yield return new SpriteDef("enemy/hullaballoon/string", 0.2f, 0.5f, new Vector2(0.5f, 1f), BalloonString);
         yield return new SpriteDef("enemy/hullaballoon/hand", 0.16f, 0.16f, centre, BalloonHand);
-        foreach (var (kind, size, draw) in new (string, Vector2, Action<Canvas, CharacterLook>)[] { ("beluga", BelugaSize, Beluga), ("hullaballoon", BalloonSize, Hullaballoon) })
+        foreach (var (kind, size, draw) in new (string, Vector2, Action<Canvas, CharacterLook>)[] { ("beluga", BelugaWholeSize, BelugaWhole), ("hullaballoon", BalloonWholeSize, HullaballoonWhole) })
         {
             yield return new SpriteDef($"enemy/{kind}/bubble_green", EnemySprites.BubbleSize, EnemySprites.BubbleSize, centre,
                 c => EnemySprites.Bubbled(c, size, cc => draw(cc, CharacterLook.Hit), Rgba.Hex("#5fe07a")));
             yield return new SpriteDef($"enemy/{kind}/bubble_red", EnemySprites.BubbleSize, EnemySprites.BubbleSize, centre,
                 c => EnemySprites.Bubbled(c, size, cc => draw(cc, CharacterLook.Angry), Rgba.Hex("#ff4a4a")));
+        }
+    }
+
+    // ------------------------------------------------------------------ the whole characters
+
+    /// <summary>The whale put together (tail, body, flipper) as its template places the parts, facing right.</summary>
+    public static readonly Vector2 BelugaWholeSize = new(1.46f, 0.86f);
+
+    /// <summary>The balloon put together (string, body, hands) as its template places the parts.</summary>
+    public static readonly Vector2 BalloonWholeSize = new(0.98f, 1.4f);
+
+    /// <summary>The whale with its tail and flipper, in a <see cref="BelugaWholeSize"/> frame (for pictures of it whole:
+    /// the capture bubbles, the menu's bubble stream).</summary>
+    internal static void BelugaWhole(Canvas c, CharacterLook look)
+    {
+        var tailLook = look == CharacterLook.Angry ? look : CharacterLook.Normal;
+        using (c.Push())
+        {
+            c.Translate(0.04f, 0.2f);
+            Tail(c, tailLook);
+        }
+        using (c.Push())
+        {
+            c.Translate(0.35f, 0.03f);
+            Beluga(c, look);
+            c.Translate(0.315f, 0.52f);
+            Flipper(c, tailLook);
+        }
+    }
+
+    /// <summary>The balloon with its string and hands, in a <see cref="BalloonWholeSize"/> frame.</summary>
+    internal static void HullaballoonWhole(Canvas c, CharacterLook look)
+    {
+        using (c.Push())
+        {
+            c.Translate(0.36f, 0.88f);
+            BalloonString(c);
+        }
+        using (c.Push())
+        {
+            c.Translate(0.06f, 0f);
+            Hullaballoon(c, look);
+        }
+        foreach (var x in (ReadOnlySpan<float>)[0.03f, 0.79f])
+        {
+            using (c.Push())
+            {
+                c.Translate(x, 0.46f);
+                BalloonHand(c);
+            }
         }
     }
 

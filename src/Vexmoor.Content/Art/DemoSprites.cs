@@ -69,9 +69,9 @@ internal static class DemoSprites
         "buster" => new(0.92f, 0.86f),
         "stoner" => new(0.94f, 0.8f),
         "incedo" => new(0.78f, 0.98f),
-        "beluga" => new(1.04f, 0.72f),
+        "beluga" => BouncerSprites.BelugaWholeSize,
         "coiley" => new(0.66f, 1.0f),
-        "hullaballoon" => new(0.96f, 0.9f),
+        "hullaballoon" => BouncerSprites.BalloonWholeSize,
         "super_socket" => new(0.74f, 1.0f),
         _ => new(1.0f, 0.62f),
     };
@@ -83,9 +83,9 @@ internal static class DemoSprites
             case "buster": Buster(c, look); break;
             case "stoner": Stoner(c, look); break;
             case "incedo": Incedo(c, look); break;
-            case "beluga": Beluga(c, look); break;
+            case "beluga": BouncerSprites.BelugaWhole(c, look); break; // the bouncing enemies' own pictures
             case "coiley": Coiley(c, look); break;
-            case "hullaballoon": Hullaballoon(c, look); break;
+            case "hullaballoon": BouncerSprites.HullaballoonWhole(c, look); break;
             case "super_socket": SuperSocket(c, look); break;
             default: WillyWhistle(c, look); break;
         }
@@ -143,21 +143,6 @@ internal static class DemoSprites
         EnemySprites.Face(c, new Vector2(0.42f, 0.62f), 0.95f, look);
     }
 
-    // A small floating whale, pale blue, with a tail fluke and a spout.
-    private static void Beluga(Canvas c, CharacterLook look)
-    {
-        var skin = Rgba.Hex("#cfe6ff");
-        var tail = new VectorPath().MoveTo(0.2f, 0.42f).CubicTo(0.1f, 0.36f, 0.04f, 0.22f, 0.04f, 0.18f)
-            .CubicTo(0.12f, 0.24f, 0.16f, 0.3f, 0.2f, 0.32f).CubicTo(0.18f, 0.24f, 0.22f, 0.14f, 0.26f, 0.12f).Close();
-        Shape(c, tail, ShadeOf(skin, 0.15f), O, shade: 0, highlight: 0.2f);
-        var body = Blob(V(0.18f, 0.44f), V(0.42f, 0.24f), V(0.78f, 0.2f), V(0.98f, 0.4f), V(0.9f, 0.64f), V(0.54f, 0.7f), V(0.26f, 0.62f));
-        Shape(c, body, skin, O, shade: 0.14f, highlight: 0.5f);
-        Shape(c, new VectorPath().AddEllipse(0.56f, 0.64f, 0.1f, 0.05f), ShadeOf(skin, 0.25f), O * 0.7f, shade: 0, highlight: 0);
-        c.Stroke(Curve(V(0.72f, 0.2f), V(0.7f, 0.1f), V(0.64f, 0.04f)), Rgba.Hex("#7ec8ff"), 0.03f);
-        c.Stroke(Curve(V(0.74f, 0.2f), V(0.78f, 0.1f), V(0.86f, 0.05f)), Rgba.Hex("#7ec8ff"), 0.03f);
-        EnemySprites.Face(c, new Vector2(0.76f, 0.42f), 0.9f, look);
-    }
-
     // A green spring with a round head on top.
     private static void Coiley(Canvas c, CharacterLook look)
     {
@@ -172,19 +157,6 @@ internal static class DemoSprites
         var head = new VectorPath().AddCircle(0.33f, 0.3f, 0.28f);
         Shape(c, head, Rgba.Hex("#7ee0a4"), O, shade: 0.14f, highlight: 0.5f);
         EnemySprites.Face(c, new Vector2(0.36f, 0.3f), 0.95f, look);
-    }
-
-    // A wide red balloon with a knot and a curly string.
-    private static void Hullaballoon(Canvas c, CharacterLook look)
-    {
-        var rubber = Rgba.Hex("#ff4f6d");
-        c.Stroke(Curve(V(0.48f, 0.72f), V(0.42f, 0.8f), V(0.52f, 0.86f), V(0.46f, 0.9f)), Line, 0.02f);
-        var knot = new VectorPath().AddPolygon(V(0.43f, 0.74f), V(0.53f, 0.74f), V(0.48f, 0.67f));
-        Shape(c, knot, rubber, O * 0.7f, shade: 0, highlight: 0);
-        var body = Blob(V(0.48f, 0.04f), V(0.84f, 0.12f), V(0.94f, 0.38f), V(0.76f, 0.62f), V(0.48f, 0.7f), V(0.2f, 0.62f), V(0.02f, 0.38f), V(0.12f, 0.12f));
-        Shape(c, body, rubber, O, shade: 0.12f, highlight: 0.7f);
-        c.FillEllipse(0.26f, 0.2f, 0.06f, 0.09f, Rgba.White.WithAlpha(0.8f));
-        EnemySprites.Face(c, new Vector2(0.52f, 0.36f), 1.1f, look);
     }
 
     // A grumpy striped sock, heel at the bottom left, toe to the right.
