@@ -242,6 +242,25 @@ public sealed class BomberTests
     }
 
     [Fact]
+    public void On_the_boss_the_bomber_only_drops_bombs_facing_left_and_none_while_the_boss_blinks()
+    {
+        var field = Bouncers.Field();
+        var boss = Bouncers.Make(field, new Vector2(0f, 1f), draw: 2);
+        Ranged.Prepare(field);
+        var drop = boss.GameObject.AddComponent(new EnemyBombDropController { Endboss = true, Bomb = Ranged.Bomb() });
+        Ranged.PlayerAt(field, 3f, 1f); // ahead and close: a walker's bomber would throw
+        field.Seconds(3.1f);
+        var bomb = field.Host.Scene.FindObjectsOfType<EnemyBombController>().Single();
+        Assert.False(bomb.Wurfbombe);
+        Assert.False(bomb.facingRight);
+        Assert.Equal(0, drop.Wuerfe);
+
+        boss.Blinkt = true; // as during its laser attack
+        field.Seconds(8f);
+        Assert.DoesNotContain(field.Host.Scene.FindObjectsOfType<EnemyBombController>(), b => b != bomb);
+    }
+
+    [Fact]
     public void A_player_standing_in_a_blast_is_hurt_on_every_step_and_bombs_are_inert_once_no_enemy_is_left()
     {
         var field = new WalkerField(enemies: 1);
