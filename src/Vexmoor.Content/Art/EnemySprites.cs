@@ -15,11 +15,15 @@ public enum CharacterLook
     Hit,
     /// <summary>Dead: crossed eyes, tongue out.</summary>
     Dead,
+    /// <summary>The normal face with its eyes shut for a blink (motion only, no rule switches to it).</summary>
+    Blink,
+    /// <summary>Dazed after a hit: spiral eyes, a wobbly mouth (motion only).</summary>
+    Dazed,
 }
 
 /// <summary>
 /// The food enemies and the buddy. Each character <c>k</c> of <see cref="Kinds"/> has, all facing right:
-/// "enemy/k/body", "enemy/k/angry", "enemy/k/hit", "enemy/k/dead" (the body with its face, pivot bottom centre, size
+/// "enemy/k/body", "enemy/k/angry", "enemy/k/hit", "enemy/k/dead", "enemy/k/blink", "enemy/k/dazed" (the body with its face, pivot bottom centre, size
 /// <see cref="BodySize"/>), "enemy/k/foot" (pivot centre) and "enemy/k/bubble_green", "enemy/k/bubble_red" (the body
 /// inside a capture bubble, <see cref="BubbleSize"/> square, centre pivot). "enemy/helmet" is the bratwurst's steel
 /// helmet (pivot centre). Walk and jump are poses of the parts (the templates' animations), not pictures.
@@ -32,6 +36,11 @@ public static class EnemySprites
     /// <summary>The looks and the sprite-name suffix of each.</summary>
     public static readonly IReadOnlyList<(CharacterLook Look, string Suffix)> Looks =
         [(CharacterLook.Normal, "body"), (CharacterLook.Angry, "angry"), (CharacterLook.Hit, "hit"), (CharacterLook.Dead, "dead")];
+
+    /// <summary>The looks the motion adds ("enemy/k/blink", "enemy/k/dazed"): a blink of the normal face and the
+    /// daze after a hit.</summary>
+    public static readonly IReadOnlyList<(CharacterLook Look, string Suffix)> Moods =
+        [(CharacterLook.Blink, "blink"), (CharacterLook.Dazed, "dazed")];
 
     public const float BubbleSize = 1.4f;
 
@@ -52,7 +61,7 @@ public static class EnemySprites
         foreach (var kind in Kinds)
         {
             var size = BodySize(kind);
-            foreach (var (look, suffix) in Looks)
+            foreach (var (look, suffix) in Looks.Concat(Moods))
             {
                 var l = look;
                 yield return new SpriteDef($"enemy/{kind}/{suffix}", size.X, size.Y, new Vector2(0.5f, 0f), c => DrawBody(c, kind, l));
@@ -179,13 +188,21 @@ public static class EnemySprites
         Shape(c, new VectorPath().AddEllipse(0.52f, 0.03f, 0.06f, 0.03f), Rgba.Hex("#7fd36a"), O * 0.7f, shade: 0, highlight: 0.3f);
         c.FillEllipse(0.3f, 0.5f, 0.06f, 0.035f, Rgba.Hex("#ff8fb0").WithAlpha(0.6f));
         c.FillEllipse(0.66f, 0.5f, 0.05f, 0.035f, Rgba.Hex("#ff8fb0").WithAlpha(0.6f));
-        if (look == CharacterLook.Normal)
+        if (look is CharacterLook.Normal or CharacterLook.Blink)
         {
-            // Friendly: soft round eyes and a wide smile.
-            c.FillEllipse(0.4f, 0.38f, 0.045f, 0.06f, Line);
-            c.FillEllipse(0.58f, 0.38f, 0.04f, 0.055f, Line);
-            c.FillCircle(0.41f, 0.36f, 0.015f, Rgba.White);
-            c.FillCircle(0.59f, 0.36f, 0.014f, Rgba.White);
+            // Friendly: soft round eyes (or shut for a blink) and a wide smile.
+            if (look == CharacterLook.Blink)
+            {
+                c.Stroke(Curve(V(0.355f, 0.38f), V(0.4f, 0.41f), V(0.445f, 0.38f)), Line, 0.022f);
+                c.Stroke(Curve(V(0.54f, 0.38f), V(0.58f, 0.41f), V(0.62f, 0.38f)), Line, 0.022f);
+            }
+            else
+            {
+                c.FillEllipse(0.4f, 0.38f, 0.045f, 0.06f, Line);
+                c.FillEllipse(0.58f, 0.38f, 0.04f, 0.055f, Line);
+                c.FillCircle(0.41f, 0.36f, 0.015f, Rgba.White);
+                c.FillCircle(0.59f, 0.36f, 0.014f, Rgba.White);
+            }
             var smile = new VectorPath().MoveTo(0.38f, 0.52f).CubicTo(0.42f, 0.64f, 0.58f, 0.64f, 0.62f, 0.52f).QuadTo(0.5f, 0.56f, 0.38f, 0.52f).Close();
             c.Fill(smile, Rgba.Hex("#b8405c"));
             c.Stroke(smile, Line, 0.02f);
@@ -213,6 +230,15 @@ public static class EnemySprites
                 Eye(c, ex1, ey, 0.06f * s, 0.075f * s);
                 Eye(c, ex2, ey, 0.055f * s, 0.07f * s);
                 break;
+            case CharacterLook.Blink:
+                // Shut for a moment: two soft arcs where the eyes were.
+                c.Stroke(Curve(V(ex1 - 0.05f * s, ey), V(ex1, ey + 0.035f * s), V(ex1 + 0.05f * s, ey)), Line, 0.022f * s);
+                c.Stroke(Curve(V(ex2 - 0.045f * s, ey), V(ex2, ey + 0.032f * s), V(ex2 + 0.045f * s, ey)), Line, 0.022f * s);
+                break;
+            case CharacterLook.Dazed:
+                Spiral(c, ex1, ey, 0.055f * s);
+                Spiral(c, ex2, ey, 0.05f * s);
+                break;
             case CharacterLook.Hit:
                 // Squeezed shut: > <
                 c.Stroke(new VectorPath().MoveTo(ex1 - 0.05f * s, ey - 0.04f * s).LineTo(ex1 + 0.03f * s, ey).LineTo(ex1 - 0.05f * s, ey + 0.04f * s), Line, 0.025f * s);
@@ -235,7 +261,7 @@ public static class EnemySprites
             c.StrokeLine(ex1 - 0.06f * s, ey - 0.12f * s, ex1 + 0.05f * s, ey - 0.07f * s, Line, bw * 1.3f);
             c.StrokeLine(ex2 - 0.05f * s, ey - 0.07f * s, ex2 + 0.06f * s, ey - 0.12f * s, Line, bw * 1.3f);
         }
-        else if (look == CharacterLook.Normal)
+        else if (look is CharacterLook.Normal or CharacterLook.Blink)
         {
             c.StrokeLine(ex1 - 0.05f * s, ey - 0.1f * s, ex1 + 0.05f * s, ey - 0.09f * s, Line, bw);
             c.StrokeLine(ex2 - 0.04f * s, ey - 0.09f * s, ex2 + 0.05f * s, ey - 0.11f * s, Line, bw);
@@ -245,6 +271,7 @@ public static class EnemySprites
         switch (look)
         {
             case CharacterLook.Normal:
+            case CharacterLook.Blink:
             {
                 // A cheeky grin with a fang.
                 var grin = new VectorPath().MoveTo(x - 0.08f * s, my - 0.01f * s).CubicTo(x - 0.04f * s, my + 0.06f * s, x + 0.06f * s, my + 0.06f * s, x + 0.09f * s, my - 0.02f * s)
@@ -270,6 +297,15 @@ public static class EnemySprites
                 c.Stroke(o, Line, 0.018f * s);
                 break;
             }
+            case CharacterLook.Dazed:
+            {
+                // A wobbly line: not quite there.
+                var wobble = new VectorPath().MoveTo(x - 0.08f * s, my);
+                for (var i = 0; i < 4; i++)
+                    wobble.QuadTo(x - 0.08f * s + (i + 0.5f) * 0.0425f * s, my + (i % 2 == 0 ? -0.03f : 0.03f) * s, x - 0.08f * s + (i + 1) * 0.0425f * s, my);
+                c.Stroke(wobble, Line, 0.02f * s);
+                break;
+            }
             case CharacterLook.Dead:
             {
                 c.StrokeLine(x - 0.07f * s, my, x + 0.08f * s, my, Line, 0.02f * s);
@@ -278,6 +314,22 @@ public static class EnemySprites
                 break;
             }
         }
+    }
+
+    // A dizzy eye: a white disc with a spiral wound into it.
+    private static void Spiral(Canvas c, float x, float y, float r)
+    {
+        var white = new VectorPath().AddCircle(x, y, r);
+        c.Fill(white, Rgba.White);
+        c.Stroke(white, Line, r * 0.3f);
+        var path = new VectorPath().MoveTo(x, y);
+        for (var i = 1; i <= 24; i++)
+        {
+            var a = i * 0.55f;
+            var rr = r * 0.8f * i / 24f;
+            path.LineTo(x + MathF.Cos(a) * rr, y + MathF.Sin(a) * rr);
+        }
+        c.Stroke(path, Line, r * 0.22f);
     }
 
     private static void Eye(Canvas c, float x, float y, float rx, float ry)

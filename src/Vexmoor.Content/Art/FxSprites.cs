@@ -26,6 +26,67 @@ internal static class FxSprites
         yield return new SpriteDef("fx/beam_red_end", Size, Size, new Vector2(0.5f, 0.5f), c => DrawBeamEnd(c, RedGlow));
         yield return new SpriteDef("fx/line_beam", 1f, 0.25f, new Vector2(0.5f, 0.5f), DrawLineBeam);
         yield return new SpriteDef("fx/pixel", 1, 1, new Vector2(0.5f, 0.5f), c => c.FillRect(0, 0, 1, 1, Rgba.White), PixelsPerUnit: 1);
+
+        // Particles (drawn light, tinted by the particle's colour): a soft puff of dust or smoke, a spark streak,
+        // a five-pointed star, a four-pointed glint, a ring, a shard of debris and a small diamond.
+        var centre = new Vector2(0.5f, 0.5f);
+        yield return new SpriteDef("fx/dust", 0.4f, 0.4f, centre, DrawPuff, PixelsPerUnit: 64);
+        yield return new SpriteDef("fx/spark", 0.3f, 0.1f, centre, DrawSpark, PixelsPerUnit: 96);
+        yield return new SpriteDef("fx/star", 0.24f, 0.24f, centre, DrawStar, PixelsPerUnit: 128);
+        yield return new SpriteDef("fx/glint", 0.22f, 0.22f, centre, DrawGlint, PixelsPerUnit: 128);
+        yield return new SpriteDef("fx/ring", 1f, 1f, centre, DrawRing, PixelsPerUnit: 96);
+        yield return new SpriteDef("fx/shard", 0.16f, 0.12f, centre, DrawShard, PixelsPerUnit: 128);
+        yield return new SpriteDef("fx/diamond", 0.3f, 0.3f, centre, DrawDiamond, PixelsPerUnit: 128);
+    }
+
+    private static void DrawPuff(Canvas c)
+    {
+        // Three overlapping soft lobes, brightest at the top, so a puff reads as a little cloud, not a disc.
+        foreach (var (x, y, r) in new[] { (0.15f, 0.23f, 0.11f), (0.25f, 0.19f, 0.13f), (0.21f, 0.27f, 0.1f) })
+            c.FillCircle(x, y, r, Paint.Radial(x - r * 0.3f, y - r * 0.3f, r * 1.3f,
+                new GradientStop(0, Rgba.White), new GradientStop(0.7f, Rgba.Hex("#eeeeee").WithAlpha(0.85f)), new GradientStop(1, Rgba.Hex("#dddddd").WithAlpha(0))));
+    }
+
+    private static void DrawSpark(Canvas c)
+    {
+        c.FillEllipse(0.15f, 0.05f, 0.15f, 0.05f, Paint.Radial(0.15f, 0.05f, 0.15f,
+            new GradientStop(0, Rgba.White), new GradientStop(0.5f, Rgba.White.WithAlpha(0.8f)), new GradientStop(1, Rgba.White.WithAlpha(0))));
+        c.FillEllipse(0.17f, 0.05f, 0.08f, 0.018f, Rgba.White);
+    }
+
+    private static void DrawStar(Canvas c)
+    {
+        var star = Star(0.12f, 0.125f, 0.1f, 0.045f, 5, -MathF.PI / 2);
+        c.Fill(star, Rgba.White);
+        c.Stroke(star, Line.WithAlpha(0.55f), 0.014f);
+    }
+
+    private static void DrawGlint(Canvas c)
+    {
+        Glow(c, 0.11f, 0.11f, 0.11f, Rgba.White, 0.7f);
+        c.Fill(Star(0.11f, 0.11f, 0.1f, 0.022f, 4), Rgba.White);
+    }
+
+    private static void DrawRing(Canvas c)
+    {
+        c.Stroke(new VectorPath().AddCircle(0.5f, 0.5f, 0.44f), Rgba.White.WithAlpha(0.9f), 0.05f);
+        c.Stroke(new VectorPath().AddCircle(0.5f, 0.5f, 0.4f), Rgba.White.WithAlpha(0.35f), 0.06f);
+    }
+
+    private static void DrawShard(Canvas c)
+    {
+        var shard = new VectorPath().MoveTo(0.02f, 0.08f).LineTo(0.07f, 0.01f).LineTo(0.15f, 0.04f).LineTo(0.11f, 0.11f).Close();
+        c.Fill(shard, Rgba.White);
+        c.Stroke(shard, Line.WithAlpha(0.6f), 0.012f);
+    }
+
+    private static void DrawDiamond(Canvas c)
+    {
+        var gem = new VectorPath().MoveTo(0.05f, 0.11f).LineTo(0.1f, 0.04f).LineTo(0.2f, 0.04f).LineTo(0.25f, 0.11f).LineTo(0.15f, 0.26f).Close();
+        c.Fill(gem, Rgba.Hex("#6fd8ff"));
+        c.Fill(new VectorPath().MoveTo(0.1f, 0.04f).LineTo(0.2f, 0.04f).LineTo(0.17f, 0.11f).LineTo(0.13f, 0.11f).Close(), Rgba.Hex("#d6f6ff"));
+        c.Stroke(new VectorPath().MoveTo(0.05f, 0.11f).LineTo(0.25f, 0.11f), Rgba.Hex("#2f8fd0"), 0.012f);
+        c.Stroke(gem, Line, 0.018f);
     }
 
     // The beam's cross-section over the band [x0, x1] centred on y = cy, half-height hh.

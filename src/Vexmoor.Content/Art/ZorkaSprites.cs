@@ -25,6 +25,9 @@ public static class ZorkaRig
     /// <summary>The right hand ("zorka/hand", "zorka/gloved_hand"); every weapon's pivot is its grip, placed here too.</summary>
     public static readonly Vector2 Hand = new(0.25f, 0.36f);
 
+    /// <summary>The free (left) hand, "zorka/hand" drawn behind the body; it swings as she runs.</summary>
+    public static readonly Vector2 BackHand = new(-0.2f, 0.34f);
+
     /// <summary>Centre of her head: the pivot of "zorka/helmet".</summary>
     public static readonly Vector2 HeadCentre = new(0.03f, 0.73f);
 
@@ -82,6 +85,11 @@ internal static class ZorkaSprites
         yield return new SpriteDef("zorka/helmet", 0.72f, 0.56f, new Vector2(0.5f, 1 - (0.36f / 0.56f)), DrawHelmet);
         yield return new SpriteDef("zorka/chestplate", 0.48f, 0.26f, new Vector2(0.5f, 0.5f), DrawChestplate);
         yield return new SpriteDef("zorka/xray_glasses", 0.4f, 0.18f, new Vector2(0.5f, 0.5f), DrawGlasses);
+
+        // Face overlays in the body's frame and pivot, laid over "zorka/body" by her motion: eyes shut for a blink,
+        // and the squeezed eyes and open mouth of a hit.
+        yield return new SpriteDef("zorka/eyelids", BodyW, BodyH, new Vector2(0.5f, 0f), DrawEyelids);
+        yield return new SpriteDef("zorka/ouch", BodyW, BodyH, new Vector2(0.5f, 0f), DrawOuch);
 
         yield return new SpriteDef("zorka/head_icon", 0.64f, 0.64f, new Vector2(0.5f, 0.5f), DrawHeadIcon);
         yield return new SpriteDef("bubble/start", 1.6f, 1.6f, new Vector2(0.5f, 0.5f), DrawStartBubble);
@@ -192,6 +200,43 @@ internal static class ZorkaSprites
         }
 
         c.Stroke(mouth, Line, 0.02f);
+    }
+
+    // The two eyes' places in the body's frame: (x, y, rx, ry).
+    private static readonly (float X, float Y, float Rx, float Ry)[] Eyes = [(0.51f, 0.4f, 0.056f, 0.074f), (0.635f, 0.4f, 0.046f, 0.069f)];
+
+    private static void Lid(Canvas c, float x, float y, float rx, float ry)
+    {
+        var lid = new VectorPath().AddEllipse(x, y, rx * 1.18f, ry * 1.12f);
+        c.Fill(lid, Paint.Linear(0, y - ry, 0, y + ry, new GradientStop(0, Skin.Darken(0.06f)), new GradientStop(1, Skin)));
+    }
+
+    private static void DrawEyelids(Canvas c)
+    {
+        foreach (var (x, y, rx, ry) in Eyes)
+        {
+            Lid(c, x, y, rx, ry);
+            // The shut eye: a lash line curving down, a little lash at its outer end.
+            c.Stroke(Curve(V(x - rx, y + ry * 0.05f), V(x, y + ry * 0.5f), V(x + rx, y + ry * 0.05f)), Line, 0.022f);
+            c.StrokeLine(x + rx, y + ry * 0.05f, x + rx * 1.35f, y - ry * 0.2f, Line, 0.016f);
+        }
+    }
+
+    private static void DrawOuch(Canvas c)
+    {
+        for (var i = 0; i < Eyes.Length; i++)
+        {
+            var (x, y, rx, ry) = Eyes[i];
+            Lid(c, x, y, rx, ry);
+            // Squeezed shut: ">" on the first eye, "<" on the second.
+            var d = i == 0 ? 1f : -1f;
+            c.Stroke(new VectorPath().MoveTo(x - d * rx * 0.8f, y - ry * 0.55f).LineTo(x + d * rx * 0.6f, y).LineTo(x - d * rx * 0.8f, y + ry * 0.55f), Line, 0.024f);
+        }
+        // The smile turned into a gasp.
+        c.Fill(new VectorPath().AddEllipse(0.605f, 0.52f, 0.07f, 0.06f), Skin);
+        var gasp = new VectorPath().AddEllipse(0.605f, 0.525f, 0.03f, 0.04f);
+        c.Fill(gasp, Rgba.Hex("#9c2a45"));
+        c.Stroke(gasp, Line, 0.018f);
     }
 
     private static void DrawEye(Canvas c, float x, float y, float rx, float ry)

@@ -100,6 +100,7 @@ public static class LevelScene
             MechWarrior = PlayerTemplates.CreateMech(host),
         };
         controller.AddComponent(logic);
+        controller.AddComponent<Motion.GemWonLook>();
         var hud = Hud.Create(scene, controller);
         logic.sterneController = BuildStarPresenter(hud);
 

@@ -10,7 +10,7 @@ namespace Vexmoor.Content.Sheets;
 /// <summary>
 /// Strips of frames of the characters' motion, played headless at 1/60 s a frame with scripted input in a small
 /// meadow and painted without a window: Zorka's run, a jump from take-off to landing, a sword swing, a death, an
-/// enemy taking a hit, a bazooka explosion (the whole view, with the screen's shake and flash). For looking at the
+/// enemy taking a hit, a bazooka explosion (with the screen's shake and flash as the window adds them). For looking at the
 /// animation before and after a change; <see cref="Write"/> saves one PNG per strip.
 /// </summary>
 public static class MotionStrips
@@ -53,11 +53,11 @@ public static class MotionStrips
     private static readonly Strip[] Strips =
     [
         new("run", 16, 2, (p, f) => p.Input.SetAxis(Const.HORIZONTAL, 1f), p => p.Feet(p.Zorka, 0.15f), new(2.2f, 1.8f)),
-        new("jump", 18, 4, (p, f) => { if (f == 0) p.Input.Tap(Const.JUMP_BUTTON); }, p => new(p.Feet(p.Zorka, 0).X, -1.2f), new(2.2f, 4.6f)),
+        new("jump", 20, 6, (p, f) => { if (f == 0) p.Input.Tap(Const.JUMP_BUTTON); }, p => new(p.Feet(p.Zorka, 0).X, -1.2f), new(2.2f, 4.6f)),
         new("sword", 14, 2, (p, f) => { if (f == 2) p.Input.Tap(Const.FIRE); }, p => p.Feet(p.Zorka, 0.15f), new(2.6f, 1.8f)),
         new("death", 16, 3, (p, f) => { if (f == 0) p.Zorka?.SendMessage(Const.APPLY_DAMAGE, 1); }, p => new(p.Feet(p.Zorka, 0).X, -2.2f), new(2.6f, 2.4f)),
-        new("enemy-hit", 16, 3, (p, f) => { if (f == 0) p.Enemy?.SendMessage(Const.APPLY_DAMAGE, 1); }, p => p.Feet(p.Enemy, 0.2f), new(2.2f, 2f)),
-        new("explosion", 10, 3, Explode, null, new(17.8f, 10f)),
+        new("enemy-hit", 16, 3, (p, f) => { if (f == 0) p.Enemy?.SendMessage(Const.APPLY_DAMAGE, 1); }, p => p.Feet(p.Enemy, 0.45f), new(2.6f, 2.6f)),
+        new("explosion", 12, 3, Explode, p => p.Feet(p.Zorka, 0.3f) + new Vector2(2f, 0f), new(6f, 3.6f)),
     ];
 
     // The bazooka's explosion, made as its rocket makes it on a hit, a little in front of Zorka.
@@ -92,15 +92,19 @@ public static class MotionStrips
         host.LoadSceneNow(MeadowScene);
         var logic = host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
         var play = new Play(host, input, logic);
-        // The opening, and half a second to settle on the floor.
+        // The opening, the drop to the floor and half a second to settle there.
         for (var i = 0; i < 600 && logic.ErsterLevelstart; i++) host.Step(1f / 60f);
+        for (var i = 0; i < 600 && play.Zorka?.GetComponent<PlayerController>() is { grounded: false }; i++) host.Step(1f / 60f);
         for (var i = 0; i < 30; i++) host.Step(1f / 60f);
 
-        var ppu = strip.Focus is null ? 40f : 96f;
+        var ppu = strip.View.X > 4f ? 64f : 96f;
         var w = (int)(strip.View.X * ppu);
         var h = (int)(strip.View.Y * ppu);
         const int gap = 6;
-        var picture = new RgbaImage(strip.Pictures * (w + gap) + gap, h + 2 * gap);
+        // Rows of at most eight pictures, so a strip stays readable.
+        var columns = Math.Min(8, strip.Pictures);
+        var rows = (strip.Pictures + columns - 1) / columns;
+        var picture = new RgbaImage(columns * (w + gap) + gap, rows * (h + gap) + gap);
         WorldPainter.Clear(picture, new Color4(0.16f, 0.17f, 0.23f));
         var frame = new RgbaImage(w, h);
         var items = new List<DrawItem>();
@@ -110,11 +114,14 @@ public static class MotionStrips
             host.Step(1f / 60f);
             if (f % strip.Every != 0) continue;
             var camera = Camera.Main(host.Scene);
-            var centre = strip.Focus?.Invoke(play) ?? camera?.Transform.Position ?? Vector2.Zero;
+            var effects = ScreenEffects.Find(host.Scene);
+            var centre = (strip.Focus?.Invoke(play) ?? camera?.Transform.Position ?? Vector2.Zero) + (effects?.Offset ?? Vector2.Zero);
             WorldPainter.Clear(frame, camera?.BackgroundColor ?? Color4.Black);
             SceneRenderer.Collect(host.Scene, items);
             painter.Paint(frame, items, centre, ppu);
-            Place(frame, picture, gap + f / strip.Every * (w + gap), gap);
+            if (effects is not null) WorldPainter.Wash(frame, effects.FlashColor);
+            var n = f / strip.Every;
+            Place(frame, picture, gap + n % columns * (w + gap), gap + n / columns * (h + gap));
         }
         return picture;
     }

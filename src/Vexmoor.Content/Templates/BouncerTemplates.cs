@@ -17,8 +17,9 @@ namespace Vexmoor.Content.Templates;
 /// <see cref="EnemyBounceWalkScript"/>, <see cref="EnemyHealthController"/>, <see cref="EnemyDieFlying"/> (the points
 /// pickup), <see cref="EnemySpielfeldVerlassenFixScript"/>, <see cref="EnemyBubble"/>, <see cref="PowController"/>, a
 /// kinematic body, the trigger box that touches the player (<c>EnemyBoxCollider</c>), an <see cref="Animator"/>
-/// ("Walk", "Rot", "Die": idle, swimming, swimming angry and dead, the clips swapping the body's look) and
-/// <see cref="EnemyHitLook"/>.</para>
+/// ("Walk", "Rot", "Die": idle, swimming, swimming angry and dead, the clips swapping the body's look) and its motion
+/// (<see cref="Motion.EnemyDress.Dress"/>: the rig squashes on a hit, the hit and dazed looks while it blinks, the
+/// burst of its defeat).</para>
 /// <para>Children: "Rig", mirrored so that the character (drawn facing right) faces left at scale 1 as the bouncer's
 /// flag wants, holding "Body" (sorting order 5) and its moving parts (the whale's "Tail" 4 and "Flipper" 6, the
 /// balloon's "String" 4 and "HandLeft", "HandRight" 6); and the bounce zones "Up", "Side" (in front) and "Down" on the
@@ -36,7 +37,7 @@ public static class BouncerTemplates
     /// <summary>The whale: 3 health (the cheeseburger's), on the diagonal.</summary>
     public static GameObject Beluga(GameHost host) =>
         Build(host, BelugaName, flat: false, speed: BelugaSpeed, health: h => h.Cheeseburger = true,
-            box: new Vector2(0.95f, 0.62f), parts: (rig, sprites) =>
+            box: new Vector2(0.95f, 0.62f), colour: Color4.FromHex("#8fc8ef"), parts: (rig, sprites) =>
             {
                 EnemyTemplates.Part(rig, "Tail", new Vector2(-0.44f, -0.04f), sprites.Get("enemy/beluga/tail"), EnemyTemplates.BodyOrder - 1);
                 EnemyTemplates.Part(rig, "Flipper", new Vector2(0.02f, -0.16f), sprites.Get("enemy/beluga/flipper"), EnemyTemplates.BodyOrder + 1);
@@ -45,7 +46,7 @@ public static class BouncerTemplates
     /// <summary>The balloon: 1 health, on the flatter path.</summary>
     public static GameObject Hullaballoon(GameHost host) =>
         Build(host, HullaballoonName, flat: true, speed: HullaballoonSpeed, health: _ => { },
-            box: new Vector2(0.7f, 0.78f), parts: (rig, sprites) =>
+            box: new Vector2(0.7f, 0.78f), colour: Color4.FromHex("#ff8fb0"), parts: (rig, sprites) =>
             {
                 EnemyTemplates.Part(rig, "String", new Vector2(-0.03f, -0.4f), sprites.Get("enemy/hullaballoon/string"), EnemyTemplates.BodyOrder - 1);
                 EnemyTemplates.Part(rig, "HandLeft", new Vector2(-0.38f, -0.06f), sprites.Get("enemy/hullaballoon/hand"), EnemyTemplates.BodyOrder + 1);
@@ -53,7 +54,7 @@ public static class BouncerTemplates
             });
 
     private static GameObject Build(GameHost host, string name, bool flat, float speed, Action<EnemyHealthController> health,
-        Vector2 box, Action<GameObject, SpriteLibrary> parts)
+        Vector2 box, Action<GameObject, SpriteLibrary> parts, Color4 colour)
     {
         ArgumentNullException.ThrowIfNull(host);
         var sprites = EnemyTemplates.SpritesOf(host);
@@ -81,7 +82,7 @@ public static class BouncerTemplates
         move.EnemyDownCollider = Zone(root, move, "Down", new Vector2(0f, -box.Y / 2 - 0.05f), new Vector2(box.X * 0.5f, 0.1f), unten: true);
 
         root.AddComponent(new Animator { Controller = Animations(name, sprites, flat) });
-        root.AddComponent(new EnemyHitLook { Body = body, Hit = sprites.Get($"enemy/{name}/hit") });
+        Motion.EnemyDress.Dress(host, root, body, [rig.Transform], Vector2.Zero, $"enemy/{name}", colour);
         return root;
     }
 

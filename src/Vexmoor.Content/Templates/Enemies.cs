@@ -23,8 +23,9 @@ namespace Vexmoor.Content.Templates;
 /// field), on the buddy <see cref="BuddyStopWalkingAfterTime"/>, <see cref="EnemyBubble"/> (its pictures in the green and the red capture bubble), <see cref="PowController"/>
 /// (the five hit words), the solid collision box, an <see cref="Animator"/> ("Walk" and "Jump" bools; states
 /// "Idle", "Walk", "Jump"; the clips pose the parts and never swap the body's sprite), a
-/// <see cref="LightningFlashEffect"/> (off: the hit flash) and <see cref="EnemyHitLook"/> (the hit look while it
-/// blinks). Children: "Body" (sorting order 5), "FootLeft" (4), "FootRight" (6), "GroundCheck" at the soles and,
+/// <see cref="LightningFlashEffect"/> (off: the hit flash) and its motion (<see cref="Motion.EnemyDress.Dress"/>: a
+/// squash over its parts and <see cref="Motion.EnemyMotion"/>: hit and dazed looks while it blinks, eye blinks,
+/// steam while angry, landing dust, the burst of its defeat). Children: "Body" (sorting order 5), "FootLeft" (4), "FootRight" (6), "GroundCheck" at the soles and,
 /// on "bratwurst_helm", "Body/Helm" (order 7) with its <see cref="HelmFallingController"/>.</para>
 /// <para>Each call makes new templates; a level makes each of its kinds once and copies it for every placement.</para>
 /// </remarks>
@@ -98,8 +99,8 @@ public static class EnemyTemplates
         if (buddy) root.AddComponent<BuddyStopWalkingAfterTime>();
 
         var body = Part(root, "Body", ground + new Vector2(0f, 0.07f), sprites.Get($"enemy/{kind}/body"), BodyOrder);
-        Part(root, "FootLeft", ground + new Vector2(-0.13f, 0.07f), sprites.Get($"enemy/{kind}/foot"), BodyOrder - 1);
-        Part(root, "FootRight", ground + new Vector2(0.13f, 0.07f), sprites.Get($"enemy/{kind}/foot"), BodyOrder + 1);
+        var footLeft = Part(root, "FootLeft", ground + new Vector2(-0.13f, 0.07f), sprites.Get($"enemy/{kind}/foot"), BodyOrder - 1);
+        var footRight = Part(root, "FootRight", ground + new Vector2(0.13f, 0.07f), sprites.Get($"enemy/{kind}/foot"), BodyOrder + 1);
         move.GroundCheck = Child(root, "GroundCheck", ground).Transform;
 
         root.AddComponent(new HitDieSpriteChanger
@@ -117,8 +118,10 @@ public static class EnemyTemplates
         root.AddComponent(Pow(host));
         move.JumpCollider = root.AddComponent(new BoxCollider2D { Size = box, Friction = 0f });
         root.AddComponent(new Animator { Controller = WalkerAnimations.Controller(ground) });
-        move.Lightning = root.AddComponent(new LightningFlashEffect { On = false, Seed = name.Length });
-        root.AddComponent(new EnemyHitLook { Body = body, Hit = sprites.Get($"enemy/{kind}/hit") });
+        // The hit flash is a tint, not white-out, so the hit and dazed faces read through it.
+        move.Lightning = root.AddComponent(new LightningFlashEffect { On = false, Seed = name.Length, Intensity = 0.45f });
+        Motion.EnemyDress.Dress(host, root, body, [body.Transform, footLeft.Transform, footRight.Transform], ground,
+            $"enemy/{kind}", KindColour(kind)).CycleSpeed = speed;
 
         if (helm)
         {
@@ -129,6 +132,16 @@ public static class EnemyTemplates
         }
         return root;
     }
+
+    /// <summary>The main colour of each character, for the shards of its defeat.</summary>
+    public static Color4 KindColour(string kind) => kind switch
+    {
+        "bratwurst" => Color4.FromHex("#c8643a"),
+        "cheeseburger" => Color4.FromHex("#eaa23f"),
+        "steak" => Color4.FromHex("#b8433a"),
+        "chicken" => Color4.FromHex("#d9893a"),
+        _ => Color4.FromHex("#9fdccb"),
+    };
 
     /// <summary>The hit-word maker every enemy carries, with a fresh template of each word.</summary>
     public static PowController Pow(GameHost host) => new()
@@ -150,6 +163,7 @@ public static class EnemyTemplates
         var word = new GameObject(sprite["hitword/".Length..]);
         word.AddComponent(new SpriteRenderer { Sprite = SpritesOf(host).Get(sprite), SortingOrder = HitWordOrder });
         word.AddComponent<PowLifetimeController>();
+        word.AddComponent<Motion.HitWordLook>();
         return word;
     }
 
@@ -229,8 +243,8 @@ public static class EnemyTemplates
         Child(parent, name, at).AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
 }
 
-/// <summary>The walkers' cut-out animations: idle breathing, a waddling walk and a tucked jump.</summary>
-internal static class WalkerAnimations
+/// <summary>The walkers' cut-out animations: idle breathing, a bouncing, waddling walk and a tucked jump.</summary>
+public static class WalkerAnimations
 {
     public static AnimatorController Controller(Vector2 ground)
     {
@@ -246,7 +260,9 @@ internal static class WalkerAnimations
         var walk = AnimationClip.Create("Walk", 0.5f, loop: true)
             .Position("Body", (0f, body), (0.125f, body + new Vector2(0f, 0.05f)), (0.25f, body), (0.375f, body + new Vector2(0f, 0.05f)), (0.5f, body))
             .Rotation("Body", (0f, -5f), (0.25f, 5f), (0.5f, -5f))
-            .Scale("Body", (0f, Vector2.One))
+            // Each footfall presses the body down a little; it springs up as the feet pass.
+            .Scale("Body", (0f, new Vector2(1.05f, 0.95f)), (0.125f, new Vector2(0.97f, 1.04f)), (0.25f, new Vector2(1.05f, 0.95f)),
+                (0.375f, new Vector2(0.97f, 1.04f)), (0.5f, new Vector2(1.05f, 0.95f)))
             .Position("FootLeft", (0f, left + new Vector2(-0.06f, 0f)), (0.125f, left + new Vector2(0f, 0.07f)), (0.25f, left + new Vector2(0.06f, 0f)), (0.5f, left + new Vector2(-0.06f, 0f)))
             .Position("FootRight", (0f, right + new Vector2(0.06f, 0f)), (0.25f, right + new Vector2(-0.06f, 0f)), (0.375f, right + new Vector2(0f, 0.07f)), (0.5f, right + new Vector2(0.06f, 0f)))
             .Build();
@@ -268,46 +284,6 @@ internal static class WalkerAnimations
         walkState.AddTransition(jumpState).If(Const.JUMP);
         jumpState.AddTransition(idleState).IfNot(Const.JUMP);
         return c;
-    }
-}
-
-/// <summary>
-/// Shows an enemy's hit look (eyes squeezed shut) while it blinks after a hit, and gives the body back the look its
-/// mover chose meanwhile (normally the angry one) when the blink is over. A dying enemy is left alone. Add it after
-/// the animator, where the animator swaps the body's sprite.
-/// </summary>
-public sealed class EnemyHitLook : Component
-{
-    public SpriteRenderer? Body;
-    public Sprite? Hit;
-
-    [NotCopied] private IEnemyMover? move;
-    [NotCopied] private Sprite? before;
-    [NotCopied] private bool showing;
-
-    protected override void Awake() => move = GetComponent<IEnemyMover>();
-
-    protected override void LateUpdate()
-    {
-        if (Body is null || Hit is null || move is null) return;
-        var blinking = move.Blinkt && !move.Die;
-        if (blinking && !showing)
-        {
-            before = Body.Sprite;
-            Body.Sprite = Hit;
-            showing = true;
-        }
-        else if (!blinking && showing)
-        {
-            if (ReferenceEquals(Body.Sprite, Hit)) Body.Sprite = before;
-            showing = false;
-        }
-        else if (showing && !ReferenceEquals(Body.Sprite, Hit))
-        {
-            // The look changed during the blink (angry): keep it for afterwards and go on showing the hit look.
-            before = Body.Sprite;
-            Body.Sprite = Hit;
-        }
     }
 }
 

@@ -16,8 +16,8 @@ namespace Vexmoor.Content.Templates;
 /// <c>Meatball</c>: 1 health), <see cref="EnemyDieFlying"/>, <see cref="EnemySpielfeldVerlassenFixScript"/>,
 /// <see cref="EnemyBubble"/>, <see cref="PowController"/>, its solid collision box (the meatball adds its physics
 /// body when it wakes), an <see cref="Animator"/> (trigger "Jump", bool "Ground": standing, in the air
-/// stretched with its arms up, a squash on landing; it never swaps sprites) and <see cref="EnemyHitLook"/> on the
-/// standing body.</para>
+/// stretched with its arms up, a squash on landing; it never swaps sprites) and its motion
+/// (<see cref="Motion.EnemyDress.Dress"/>, the hit and dazed looks on the standing body).</para>
 /// <para>Children: "KoerperGround" and "KoerperJump" (the standing and the jumping body, order 5), "ArmLinks" (the
 /// back arm, mirrored, order 4), "ArmRechts" (the front arm with the fork, order 6) and "GroundCheck" at the bottom.</para>
 /// </remarks>
@@ -63,7 +63,8 @@ public static class MeatballTemplate
         move.GroundCheck = EnemyTemplates.Child(root, "GroundCheck", new Vector2(0f, -Box.Y / 2)).Transform;
 
         root.AddComponent(new Animator { Controller = Animations() });
-        root.AddComponent(new EnemyHitLook { Body = ground, Hit = S("hit") });
+        Motion.EnemyDress.Dress(host, root, ground, [ground.Transform, jump.Transform, left.Transform, right.Transform],
+            new Vector2(0f, -Box.Y / 2), "enemy/meatball", Color4.FromHex("#a0522d"));
         return root;
     }
 

@@ -40,6 +40,16 @@ public static class Pickups
         _ => "pickup/gem_violet",
     };
 
+    /// <summary>The colour of a pickup's look, for the shards of the burst when it is taken.</summary>
+    public static Color4 ColourFor(int punktzahl) => punktzahl switch
+    {
+        < 100 => Color4.FromHex("#dfe8f5"),
+        < 250 => Color4.FromHex("#ffc53d"),
+        < 500 => Color4.FromHex("#3ddc7a"),
+        < 1000 => Color4.FromHex("#ff4766"),
+        _ => Color4.FromHex("#b25cff"),
+    };
+
     /// <summary>The text a pop-up shows for a pickup worth <paramref name="punktzahl"/>: "+250".</summary>
     public static string PopupText(int punktzahl) => "+" + punktzahl.ToString(CultureInfo.InvariantCulture);
 
@@ -87,7 +97,7 @@ public static class Pickups
             glyphs.Add(Part(text.Transform, chars[i].ToString(), new Vector2(x, 0f), sprites, name, PopupOrder));
         }
 
-        root.AddComponent(new PopupLook { Text = text.Transform, Glyphs = glyphs, Burst = burst });
+        root.AddComponent(new PopupLook { Text = text.Transform, Glyphs = glyphs, Burst = burst, Colour = ColourFor(punktzahl) });
         return root;
     }
 
@@ -131,18 +141,32 @@ public sealed class PickupLook : Component
     /// <summary>Units the picture floats above and below its place.</summary>
     public float Hub = 0.05f;
 
+    /// <summary>Seconds between the glints that twinkle off the pickup (on average).</summary>
+    public float GlintEvery = 0.8f;
+
     [NotCopied] private float t;
     [NotCopied] private float glowAlpha = 1f;
+    [NotCopied] private float glintIn;
 
     protected override void Start()
     {
         t = Math.Abs(Transform.Position.X * 0.37f) % Periode;
+        glintIn = t;
         if (Glow is not null) glowAlpha = Glow.Color.A;
     }
 
     protected override void Update()
     {
         t += Time.DeltaTime;
+        glintIn -= Time.DeltaTime;
+        if (glintIn <= 0f && Time.DeltaTime > 0f)
+        {
+            // A glint somewhere on the picture, its place and the wait before the next following the float's phase.
+            var u = MathF.Sin(t * 12.9898f) * 0.5f + 0.5f;
+            var w = MathF.Sin(t * 78.233f) * 0.5f + 0.5f;
+            Motion.Fx.Twinkle(Scene, Transform.Position + new Vector2((u - 0.5f) * 0.4f, (w - 0.4f) * 0.4f));
+            glintIn = GlintEvery * (0.6f + 0.8f * w);
+        }
         var phase = t / Periode * MathF.Tau;
         if (Bild is not null)
         {
@@ -169,13 +193,20 @@ public sealed class PopupLook : Component
     public List<SpriteRenderer> Glyphs = [];
     public SpriteRenderer? Burst;
 
+    /// <summary>The taken pickup's colour: the shards of the burst as the pop-up appears.</summary>
+    public Color4 Colour = Color4.White;
+
     public float PopDauer = 0.18f;
     public float FadeDauer = 0.35f;
     public float BurstDauer = 0.35f;
 
     [NotCopied] private float age;
 
-    protected override void Start() => Apply();
+    protected override void Start()
+    {
+        Motion.Fx.PickupBurst(Scene, Transform.Position, Colour);
+        Apply();
+    }
 
     protected override void Update()
     {

@@ -141,7 +141,7 @@ public static class PlayerCombat
             schweif.Transform.LocalScale = new Vector2(1.15f, 1.15f);
             var schweifBild = Picture(schweif, "weapons/sword_swoosh", WeaponOrder - 1);
             schweifBild.Color = schweifBild.Color with { A = 0f };
-            schweif.AddComponent(new SchwertSchweif { Schwert = sword, Bild = schweifBild });
+            schweif.AddComponent(new SchwertSchweif { Schwert = sword, Bild = schweifBild, Verzoegerung = 0.06f });
 
             // Armour over her.
             var helm = Child(body, "Helm", ZorkaRig.HeadCentre - ZorkaRig.Body);
@@ -233,7 +233,7 @@ public static class PlayerCombat
             var rauch = Child(o, "Rauch", nose - new Vector2(0.26f, 0f));
             Picture(rauch, "weapons/rocket_smoke", ShotOrder - 1);
             rauch.SetActive(false);
-            o.AddComponent(new RocketController { RaketenExplosion = Effect("RaketenExplosion", "weapons/explosion", 0.6f, 1.25f, 25f), Rauch = rauch });
+            o.AddComponent(new RocketController { RaketenExplosion = Effect("RaketenExplosion", "weapons/explosion", 0.6f, 1.25f, 25f, impact: 1f), Rauch = rauch });
             return o;
         }
 
@@ -251,7 +251,7 @@ public static class PlayerCombat
             {
                 LaserRechts = rechts,
                 LaserLinks = links,
-                LaserTreffer = Effect("LaserTreffer", "weapons/mech_hit", 0.5f, 1.1f, 40f),
+                LaserTreffer = Effect("LaserTreffer", "weapons/mech_hit", 0.5f, 1.1f, 40f, impact: 0.4f),
             });
             return o;
         }
@@ -265,12 +265,14 @@ public static class PlayerCombat
             return o;
         }
 
-        /// <summary>A short effect that grows and fades; its maker removes it after 0.3 s.</summary>
-        private GameObject Effect(string name, string sprite, float from, float to, float turn)
+        /// <summary>A short effect that grows and fades; its maker removes it after 0.3 s. With an
+        /// <paramref name="impact"/> it also bursts and shakes the screen that hard (<see cref="Motion.ImpactLook"/>).</summary>
+        private GameObject Effect(string name, string sprite, float from, float to, float turn, float impact)
         {
             var o = new GameObject(name);
             Picture(o, sprite, ShotOrder + 1);
             o.AddComponent(new EffektVerlauf { StartScale = from, EndScale = to, Drehung = turn });
+            if (impact > 0f) o.AddComponent(new Motion.ImpactLook { Strength = impact });
             return o;
         }
 

@@ -35,6 +35,10 @@ namespace Vexmoor.Content.Templates;
 /// <item>"Hand": the right hand's mount at <see cref="ZorkaRig.Hand"/>, with no picture of its own: each weapon
 ///   visual hangs under it with its own hand renderer (weapon order 14, hand order 15), pivoted at the grip so it
 ///   sits at the mount's origin. The attack animations turn and push "Hand".</item>
+/// <item>"HandBack": the free hand "zorka/hand" at <see cref="ZorkaRig.BackHand"/>, order 8 (behind the body), a
+///   little shaded; it swings in the run and draws the bow's string. Its motion gloves it with the weapon hand.</item>
+/// <item>"Body/Face": a face overlay (order 10, clear), shown by her motion for a blink ("zorka/eyelids") or a
+///   hit ("zorka/ouch").</item>
 /// <item>"GroundCheck": the ground probe at the soles (<see cref="PlayerController.GroundCheck"/>).</item>
 /// <item>"StartBubble": "bubble/start" around her, order 20, active (<see cref="PlayerController.StartBubble"/>).</item>
 /// </list>
@@ -47,10 +51,15 @@ namespace Vexmoor.Content.Templates;
 /// "GroundCheck" (bools), "JumpTrigger" (trigger), "AktuelleWaffe" (int) and "Shoot" (a trigger: the attack pose
 /// plays once per shot and returns by itself, so nothing needs to reset it). States: "Idle" (default), "Run" (Speed
 /// above <see cref="RunFrom"/> on the ground), "Jump" (the rising part, entered on JumpTrigger), "Fall" (in the air after the apex or off
-/// a ledge) and one attack state per weapon code, entered from any state on Shoot with "AktuelleWaffe" equal to its
-/// code: "AttackSword" (0), "AttackBow" (1), "AttackShotgun" (2), "AttackBazooka" (3) on Zorka, "AttackMech" (4) on
-/// the mech. The clips key the positions and rotations of the parts only, never sprites, so the armour, the weapon
-/// visuals and the glowing sprites keep the pictures the game gives them.</para>
+/// a ledge), "Land" (a short settle when the ground is back) and one attack state per weapon code, entered from any
+/// state on Shoot with "AktuelleWaffe" equal to its code: "AttackSword" (0), "AttackBow" (1), "AttackShotgun" (2),
+/// "AttackBazooka" (3) on Zorka, "AttackMech" (4) on the mech (the clips: <see cref="ZorkaAnimations"/>,
+/// <see cref="MechAnimations"/>, the machine: <see cref="AnimationSet.Machine"/>). The clips key the positions,
+/// rotations and scales of the parts only, never sprites, so the armour, the weapon visuals and the glowing sprites
+/// keep the pictures the game gives them.</para>
+/// <para><b>The motion</b> (<see cref="Motion.PlayerMotion.Dress"/>, last): a <see cref="SquashStretch"/> over the
+/// animated parts about the soles and <see cref="Motion.PlayerMotion"/>, which squashes, stretches and raises dust at
+/// take-off, landing and turns, blinks her eyes, and makes the death a spin of her own picture with a burst.</para>
 /// <para>Both fire the same water drop (<see cref="WaterDrop"/>) from the water cannon.</para>
 /// </remarks>
 public static class PlayerTemplates
@@ -67,6 +76,9 @@ public static class PlayerTemplates
     /// <summary>Zorka's body collider (her trigger collider is a little wider).</summary>
     public static readonly Vector2 ZorkaCollider = new(0.5f, 1f);
     public static readonly Vector2 MechCollider = new(0.9f, 1.3f);
+
+    /// <summary>The free hand is a little in shadow behind her body.</summary>
+    public static readonly Color4 BackHandShade = new(0.86f, 0.84f, 0.88f);
 
     /// <summary>The attack state of each weapon code.</summary>
     public static readonly IReadOnlyList<(int Code, string State)> ZorkaAttacks =
@@ -87,13 +99,18 @@ public static class PlayerTemplates
         var ground = new Vector2(0f, -ZorkaFeet);
 
         var controller = root.AddComponent<PlayerController>();
-        root.AddComponent(new Animator { Controller = ZorkaAnimations.Controller() });
+        root.AddComponent(new Animator { Controller = ZorkaAnimations.Set().Machine() });
         Colliders(root, controller, ZorkaCollider, triggerWidth: 0.6f);
 
         var body = Part(root, "Body", ground + ZorkaRig.Body, sprites.Get("zorka/body"), 10);
         Part(root, "FootLeft", ground + ZorkaRig.BackFoot, sprites.Get("zorka/foot"), 9);
         Part(root, "FootRight", ground + ZorkaRig.FrontFoot, sprites.Get("zorka/foot"), 11);
         Child(root, "Hand", ground + ZorkaRig.Hand);
+        var backHand = Part(root, "HandBack", ground + ZorkaRig.BackHand, sprites.Get("zorka/hand"), 8);
+        backHand.Color = BackHandShade;
+        // Clear until her motion shows it (by its colour: the blink after a hit switches renderers on).
+        var face = Part(body.GameObject, "Face", Vector2.Zero, sprites.Get("zorka/eyelids"), 10);
+        face.Color = Color4.White with { A = 0f };
         var xray = Part(body.GameObject, "XRay", ZorkaRig.Glasses - ZorkaRig.Body, sprites.Get("zorka/xray_glasses"), 13);
         xray.GameObject.SetActive(false);
 
@@ -103,6 +120,9 @@ public static class PlayerTemplates
         Common(root, controller, sprites, host.Layers, ground, xray.GameObject, bubbleCentre: new Vector2(0f, 0.05f), bubbleScale: 1f);
 
         PlayerCombat.Equip(root, PlayerKind.Zorka);
+        var motion = Motion.PlayerMotion.Dress(root, ground, ["Body", "FootLeft", "FootRight", "Hand", "HandBack"], face, backHand);
+        motion.Blink = sprites.Get("zorka/eyelids");
+        motion.Ouch = sprites.Get("zorka/ouch");
         return root;
     }
 
@@ -115,7 +135,7 @@ public static class PlayerTemplates
         var ground = new Vector2(0f, -MechFeet);
 
         var controller = root.AddComponent<PlayerController>();
-        root.AddComponent(new Animator { Controller = MechAnimations.Controller() });
+        root.AddComponent(new Animator { Controller = MechAnimations.Set().Machine() });
         Colliders(root, controller, MechCollider, triggerWidth: 1f);
 
         var armLeft = Part(root, "ArmLeft", ground + MechRig.ArmLeft, sprites.Get("mech/arm_left"), 6);
@@ -146,6 +166,7 @@ public static class PlayerTemplates
         Common(root, controller, sprites, host.Layers, ground, xray.GameObject, bubbleCentre: Vector2.Zero, bubbleScale: 1.2f);
 
         PlayerCombat.Equip(root, PlayerKind.Mech);
+        Motion.PlayerMotion.Dress(root, ground, ["Head", "LegLeft", "LegRight", "ArmLeft", "ArmRight"], face: null, backHand: null);
         return root;
     }
 
@@ -208,197 +229,3 @@ public static class PlayerTemplates
     }
 }
 
-/// <summary>
-/// Writes the cut-out clips of a template: every clip keys the position and rotation of every animated part, given
-/// as offsets from the part's rest place, so a state never leaves a part where the previous one put it.
-/// </summary>
-internal sealed class PoseClips
-{
-    private readonly (string Path, Vector2 RestAt)[] parts;
-
-    public PoseClips(params (string Path, Vector2 RestAt)[] parts) => this.parts = parts;
-
-    /// <summary>One part's offset in a key: moved by (dx, dy), turned by rot degrees (counter-clockwise).</summary>
-    public readonly record struct Offset(float Dx, float Dy, float Rot);
-
-    public static readonly Offset Rest = new(0, 0, 0);
-
-    /// <summary>A clip whose keys give one offset per part, in the order the parts were listed.</summary>
-    public AnimationClip Clip(string name, float length, bool loop, params (float Time, Offset[] Parts)[] keys)
-    {
-        var builder = AnimationClip.Create(name, length, loop);
-        for (var p = 0; p < parts.Length; p++)
-        {
-            var (path, rest) = parts[p];
-            var positions = new (float, Vector2)[keys.Length];
-            var rotations = new (float, float)[keys.Length];
-            for (var k = 0; k < keys.Length; k++)
-            {
-                if (keys[k].Parts.Length != parts.Length)
-                    throw new ArgumentException($"Clip '{name}': key {k} gives {keys[k].Parts.Length} parts, not {parts.Length}.");
-                var o = keys[k].Parts[p];
-                positions[k] = (keys[k].Time, rest + new Vector2(o.Dx, o.Dy));
-                rotations[k] = (keys[k].Time, o.Rot);
-            }
-            builder.Position(path, positions).Rotation(path, rotations);
-        }
-        return builder.Build();
-    }
-
-    /// <summary>A clip that holds one pose.</summary>
-    public AnimationClip Pose(string name, float length, params Offset[] pose) => Clip(name, length, false, (0f, pose));
-
-    /// <summary>
-    /// The state machine both templates share: idle, run, the rising jump, the fall and one attack per weapon code.
-    /// </summary>
-    public static AnimatorController Machine(string name, AnimationClip idle, AnimationClip run, AnimationClip jumpClip,
-        AnimationClip fall, IEnumerable<(int Code, string State, AnimationClip Clip)> attacks)
-    {
-        var c = new AnimatorController(name)
-            .AddFloat(Const.SPEED)
-            .AddBool(Const.JUMP)
-            .AddBool(Const.GROUND_CHECK, true)
-            .AddTrigger(Const.JUMPTRIGGER)
-            .AddInt(Const.AKTUELLEWAFFE)
-            .AddTrigger(Const.SHOOT);
-        var idleState = c.AddState("Idle", idle);
-        var runState = c.AddState("Run", run);
-        var jumpState = c.AddState("Jump", jumpClip, loop: false);
-        var fallState = c.AddState("Fall", fall, loop: false);
-
-        c.AddAnyStateTransition(jumpState).If(Const.JUMPTRIGGER).Duration(0.05f);
-        foreach (var (code, state, clip) in attacks)
-        {
-            var attack = c.AddState(state, clip, loop: false);
-            c.AddAnyStateTransition(attack).If(Const.SHOOT).IntEquals(Const.AKTUELLEWAFFE, code);
-            attack.AddTransition(idleState).WithExitTime(1f).Duration(0.05f);
-        }
-
-        idleState.AddTransition(fallState).IfNot(Const.GROUND_CHECK).Duration(0.1f);
-        idleState.AddTransition(runState).Greater(Const.SPEED, PlayerTemplates.RunFrom).Duration(0.05f);
-        runState.AddTransition(fallState).IfNot(Const.GROUND_CHECK).Duration(0.1f);
-        runState.AddTransition(idleState).Less(Const.SPEED, PlayerTemplates.RunFrom).Duration(0.08f);
-        jumpState.AddTransition(fallState).IfNot(Const.JUMP).Duration(0.15f);
-        // A jump asked for but never taken (the ground went away first) does not leave her in the jump pose.
-        jumpState.AddTransition(idleState).If(Const.GROUND_CHECK).WithExitTime(1f).Duration(0.05f);
-        fallState.AddTransition(idleState).If(Const.GROUND_CHECK).Duration(0.05f);
-        return c;
-    }
-}
-
-/// <summary>Zorka's clips: body, back foot, front foot and the weapon hand.</summary>
-internal static class ZorkaAnimations
-{
-    private static readonly Vector2 Ground = new(0f, -PlayerTemplates.ZorkaFeet);
-
-    private static PoseClips.Offset O(float dx, float dy, float rot = 0) => new(dx, dy, rot);
-
-    public static AnimatorController Controller()
-    {
-        var clips = new PoseClips(
-            ("Body", Ground + ZorkaRig.Body),
-            ("FootLeft", Ground + ZorkaRig.BackFoot),
-            ("FootRight", Ground + ZorkaRig.FrontFoot),
-            ("Hand", Ground + ZorkaRig.Hand));
-        var rest = PoseClips.Rest;
-
-        // Breathing: the body and hand rise a little and settle.
-        var idle = clips.Clip("Zorka Idle", 1.2f, true,
-            (0f, [rest, rest, rest, rest]),
-            (0.6f, [O(0, 0.012f), rest, rest, O(0, 0.012f, 3)]),
-            (1.2f, [rest, rest, rest, rest]));
-
-        // Each foot pushes back on the ground for half the cycle and swings forward, lifted, for the other half;
-        // the body bobs up as the feet pass and leans into the run.
-        var run = clips.Clip("Zorka Run", 0.4f, true,
-            (0f, [O(0, 0, -5), O(-0.08f, 0.015f, 0), O(0.08f, 0, 0), O(-0.02f, 0, -8)]),
-            (0.1f, [O(0, 0.02f, -5), O(0, 0.05f, 15), O(0, 0, 0), O(0, 0.02f, 0)]),
-            (0.2f, [O(0, 0, -5), O(0.08f, 0, 0), O(-0.08f, 0.015f, 0), O(0.02f, 0, 8)]),
-            (0.3f, [O(0, 0.02f, -5), O(0, 0, 0), O(0, 0.05f, 15), O(0, 0.02f, 0)]),
-            (0.4f, [O(0, 0, -5), O(-0.08f, 0.015f, 0), O(0.08f, 0, 0), O(-0.02f, 0, -8)]));
-
-        var jump = clips.Clip("Zorka Jump", 0.25f, false,
-            (0f, [rest, rest, rest, rest]),
-            (0.12f, [O(0, 0.02f, -6), O(-0.02f, -0.03f, -20), O(0.04f, 0.06f, 25), O(0.02f, 0.08f, 20)]));
-
-        var fall = clips.Clip("Zorka Fall", 0.3f, false,
-            (0f, [O(0, 0.02f, -6), O(-0.02f, -0.03f, -20), O(0.04f, 0.06f, 25), O(0.02f, 0.08f, 20)]),
-            (0.3f, [O(0, 0, 3), O(0.01f, 0.03f, 10), O(0.02f, -0.02f, -10), O(0.01f, 0.05f, 10)]));
-
-        // Attacks move the weapon hand (the weapon hangs under it) and let the body follow through.
-        var sword = clips.Clip("Zorka Sword", 0.3f, false,
-            (0f, [rest, rest, rest, rest]),
-            (0.06f, [O(0, 0, 5), rest, rest, O(-0.05f, 0.04f, 45)]),
-            (0.15f, [O(0.02f, 0, -8), rest, O(0.03f, 0, 0), O(0.08f, -0.02f, -85)]),
-            (0.24f, [O(0.02f, 0, -8), rest, O(0.03f, 0, 0), O(0.08f, -0.02f, -85)]),
-            (0.3f, [rest, rest, rest, rest]));
-        var bow = clips.Clip("Zorka Bow", 0.35f, false,
-            (0f, [rest, rest, rest, rest]),
-            (0.15f, [O(-0.01f, 0, 3), rest, rest, O(-0.05f, 0.01f, 0)]),
-            (0.2f, [O(0.01f, 0, -2), rest, rest, O(0.04f, 0, 0)]),
-            (0.35f, [rest, rest, rest, rest]));
-        var shotgun = clips.Clip("Zorka Shotgun", 0.3f, false,
-            (0f, [rest, rest, rest, rest]),
-            (0.05f, [O(-0.02f, 0, 5), rest, rest, O(-0.07f, 0.02f, 18)]),
-            (0.3f, [rest, rest, rest, rest]));
-        var bazooka = clips.Clip("Zorka Bazooka", 0.4f, false,
-            (0f, [rest, rest, rest, rest]),
-            (0.06f, [O(-0.05f, 0, 6), O(-0.03f, 0, 0), rest, O(-0.1f, 0.02f, 10)]),
-            (0.4f, [rest, rest, rest, rest]));
-
-        var attacks = new[] { sword, bow, shotgun, bazooka };
-        return PoseClips.Machine("Zorka", idle, run, jump, fall,
-            PlayerTemplates.ZorkaAttacks.Select((a, i) => (a.Code, a.State, attacks[i])));
-    }
-}
-
-/// <summary>The mech's clips: hull, legs and arms; heavy, slower steps.</summary>
-internal static class MechAnimations
-{
-    private static readonly Vector2 Ground = new(0f, -PlayerTemplates.MechFeet);
-
-    private static PoseClips.Offset O(float dx, float dy, float rot = 0) => new(dx, dy, rot);
-
-    public static AnimatorController Controller()
-    {
-        var clips = new PoseClips(
-            ("Head", Ground + MechRig.Head),
-            ("LegLeft", Ground + MechRig.LegLeft),
-            ("LegRight", Ground + MechRig.LegRight),
-            ("ArmLeft", Ground + MechRig.ArmLeft),
-            ("ArmRight", Ground + MechRig.ArmRight));
-        var rest = PoseClips.Rest;
-
-        // An idle hum: the hull and arms sink a touch and come back.
-        var idle = clips.Clip("Mech Idle", 1.6f, true,
-            (0f, [rest, rest, rest, rest, rest]),
-            (0.8f, [O(0, -0.015f), rest, rest, O(0, -0.012f, -2), O(0, -0.012f, -2)]),
-            (1.6f, [rest, rest, rest, rest, rest]));
-
-        // A positive turn swings a leg forward about its hip; the hull dips at each footfall.
-        var walk = clips.Clip("Mech Walk", 0.6f, true,
-            (0f, [O(0, -0.03f, -2), O(0, 0, -18), O(0, 0, 18), O(0, 0, 4), O(0, 0, -4)]),
-            (0.15f, [O(0, 0.01f, -2), O(0, 0.04f, 0), O(0, 0, 0), O(0, 0.01f, 0), O(0, 0.01f, 0)]),
-            (0.3f, [O(0, -0.03f, -2), O(0, 0, 18), O(0, 0, -18), O(0, 0, -4), O(0, 0, 4)]),
-            (0.45f, [O(0, 0.01f, -2), O(0, 0, 0), O(0, 0.04f, 0), O(0, 0.01f, 0), O(0, 0.01f, 0)]),
-            (0.6f, [O(0, -0.03f, -2), O(0, 0, -18), O(0, 0, 18), O(0, 0, 4), O(0, 0, -4)]));
-
-        var jump = clips.Clip("Mech Jump", 0.25f, false,
-            (0f, [rest, rest, rest, rest, rest]),
-            (0.12f, [O(0, 0.02f), O(0, 0.06f, -14), O(0, 0.08f, 24), O(0, 0.04f, 15), O(0, 0.04f, 12)]));
-
-        var fall = clips.Clip("Mech Fall", 0.3f, false,
-            (0f, [O(0, 0.02f), O(0, 0.06f, -14), O(0, 0.08f, 24), O(0, 0.04f, 15), O(0, 0.04f, 12)]),
-            (0.3f, [rest, O(0, 0, 8), O(0, 0, -8), O(0, 0.02f, 8), O(0, 0.02f, 6)]));
-
-        // The laser's kick: both arms recoil, the front one first, the hull rocks back.
-        var attack = clips.Clip("Mech Fire", 0.3f, false,
-            (0f, [rest, rest, rest, rest, rest]),
-            (0.04f, [O(-0.02f, 0, 2), rest, rest, rest, O(-0.1f, 0.01f, 6)]),
-            (0.1f, [O(-0.03f, 0, 2), rest, rest, O(-0.07f, 0, 4), O(-0.06f, 0, 3)]),
-            (0.3f, [rest, rest, rest, rest, rest]));
-
-        return PoseClips.Machine("MechWarrior", idle, walk, jump, fall,
-            [(PlayerTemplates.MechWeaponCode, PlayerTemplates.MechAttack, attack)]);
-    }
-}

@@ -100,7 +100,9 @@ public sealed class DesktopRenderer : IDisposable
         LastWorldItemCount = worldItems.Count;
         if (worldItems.Count == 0) return;
 
-        var centre = camera.Transform.Position;
+        // A screen shake moves the view after the camera has been placed; a screen flash is washed over the world.
+        var screen = ScreenEffects.Find(scene);
+        var centre = camera.Transform.Position + (screen?.Offset ?? Vector2.Zero);
         float ppu = camera.PixelsPerUnit(screenHeight);
         var view = new WorldView(centre, ppu, screenWidth * 0.5f, screenHeight * 0.5f);
 
@@ -122,6 +124,8 @@ public sealed class DesktopRenderer : IDisposable
             DrawWorldItem(in item, in view);
         }
         if (effects) Raylib.EndShaderMode();
+        if (screen?.FlashColor is { A: > 0f } flash)
+            TexturedQuad(whiteTexture, 0, 0, screenWidth, screenHeight, 0, 0, 1, 1, flash);
     }
 
     private readonly record struct WorldView(Vector2 Centre, float PixelsPerUnit, float HalfWidth, float HalfHeight)

@@ -54,8 +54,11 @@ public sealed class SchwertSchweif : Component
     public SchwertDamageController? Schwert;
     /// <summary>The crescent's picture.</summary>
     public SpriteRenderer? Bild;
-    /// <summary>How long the crescent shows after the swing begins.</summary>
+    /// <summary>How long the crescent shows after the blade comes down.</summary>
     public float Dauer = 0.25f;
+
+    /// <summary>The wind-up before the blade comes down: the crescent waits for it.</summary>
+    public float Verzoegerung;
 
     [NotCopied] private float seit = -1f;
 
@@ -67,7 +70,8 @@ public sealed class SchwertSchweif : Component
         else if (seit < 0f) seit = 0f;
         else seit += Time.DeltaTime;
         // By its colour, not by switching the renderer: the blink after a hit switches renderers.
-        var alpha = armed && seit < Dauer ? 1f - (seit / Dauer) : 0f;
+        var nach = seit - Verzoegerung;
+        var alpha = armed && nach >= 0f && nach < Dauer ? 1f - (nach / Dauer) : 0f;
         Bild.Color = Bild.Color with { A = alpha };
     }
 }

@@ -182,8 +182,8 @@ public class PlayerTemplatesTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(Kind.Zorka, new[] { "Idle", "Run", "Jump", "Fall", "AttackSword", "AttackBow", "AttackShotgun", "AttackBazooka" })]
-    [InlineData(Kind.Mech, new[] { "Idle", "Run", "Jump", "Fall", "AttackMech" })]
+    [InlineData(Kind.Zorka, new[] { "Idle", "Run", "Jump", "Fall", "Land", "AttackSword", "AttackBow", "AttackShotgun", "AttackBazooka" })]
+    [InlineData(Kind.Mech, new[] { "Idle", "Run", "Jump", "Fall", "Land", "AttackMech" })]
     public void The_animator_has_every_state_and_its_clips_key_only_parts_that_exist_and_never_sprites(Kind kind, string[] states)
     {
         var (host, device) = World();
