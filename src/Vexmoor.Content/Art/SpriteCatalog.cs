@@ -153,6 +153,7 @@ public static class SpriteCatalog
         list.AddRange(HitWordSprites.All());
         list.AddRange(GateSprites.All());
         list.AddRange(FurnitureSprites.All());
+        list.AddRange(SignSprites.All());
         list.AddRange(MenuSprites.All());
         list.AddRange(DemoSprites.All());
         list.AddRange(ItemIcons.From(list).ToList());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexmoor.Game;
+using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Content.Bots;
@@ -55,14 +56,20 @@ public sealed class LevelBot(GameHost host, ScriptedInput input)
         if (InReach(d))
         {
             // In reach: strike when it can be hurt, wait out its blink just out of contact.
-            if (MathF.Abs(d.X) < 0.9f) axis = -MathF.Sign(d.X);
+            if (MathF.Abs(d.X) < 1.05f) axis = -MathF.Sign(d.X);
             else if (!facing) axis = MathF.Sign(d.X) * 0.3f;
             else axis = 0f;
             if (!blinking && facing && t - lastFire > 0.1f) { input.Tap(Const.FIRE); lastFire = t; }
         }
+        else if (d.Y > 0.9f && MathF.Abs(d.X) < 1.8f)
+        {
+            axis = -MathF.Sign(d.X); // right under it: a jump would meet it; step back and let it come down
+        }
         else if (d.Y < -0.9f && MathF.Abs(d.X) < 1.5f)
         {
-            axis = dropDir; // walk off the ledge above it
+            // Right over it: walk off the ledge, but away from it, so as not to come down on its head.
+            if (dropDir == MathF.Sign(d.X)) dropDir = -dropDir;
+            axis = dropDir;
         }
         else
         {
@@ -74,7 +81,42 @@ public sealed class LevelBot(GameHost host, ScriptedInput input)
         lastX = p.X;
         if (stuckSince > 0.6f && d.Y < -0.9f) { dropDir = -dropDir; stuckSince = 0f; }
 
-        var wantJump = (d.Y > 0.9f && MathF.Abs(d.X) < 3.5f) || stuckSince > 0.25f;
+        // Stuck against an enemy's body is no reason to jump: that would land on it.
+        // (One behind a wall or a closed gate does not count: that is what the jump is for.)
+        var solid = host.Layers.GetMask(Const.WALL, Const.GROUND);
+        var blockedByEnemy = live.Any(e => MathF.Abs(e.Transform.Position.X - p.X) < 1.6f && MathF.Abs(e.Transform.Position.Y - p.Y) < 0.9f
+                                           && !host.Scene.Physics.Linecast(p, e.Transform.Position, solid));
+        var wantJump = (d.Y > 0.9f && MathF.Abs(d.X) < 3.5f) || (stuckSince > 0.25f && !blockedByEnemy);
+
+        // With the enemy above and a platform right over her head, a jump only bumps into it: first walk out from
+        // under it, to its nearer end (the enemy's side when it is as near), then jump.
+        if (d.Y > 0.9f && grounded && !InReach(d))
+        {
+            var ceiling = host.Scene.Physics.Raycast(p + new Vector2(0f, 0.4f), Vector2.UnitY, 2f, host.Layers.GetMask(Const.GROUND));
+            if (ceiling.Collider is { } roof)
+            {
+                var b = roof.Bounds;
+                var toLeft = p.X - (b.Min.X - 0.5f);
+                var toRight = b.Max.X + 0.5f - p.X;
+                var goRight = MathF.Abs(toRight - toLeft) < 1f ? d.X > 0f : toRight < toLeft;
+                axis = goRight ? 1f : -1f;
+                wantJump = false;
+            }
+        }
+        // Out from under an enemy that falls towards her.
+        foreach (var e in live)
+        {
+            var a = e.Transform.Position - p;
+            if (a.Y is > 0.5f and < 5f && MathF.Abs(a.X) < 1.1f && e.GetComponent<Rigidbody2D>() is { Velocity.Y: < -0.5f })
+            {
+                axis = a.X > 0f ? -1f : 1f;
+                wantJump = false;
+                break;
+            }
+        }
+        if (d.Y > 0.9f && MathF.Abs(d.X) < 1.8f) wantJump = false;
+        // Nor with any enemy beside her or just over her head: the jump would end on it.
+        if (live.Any(e => e.Transform.Position - p is var a && MathF.Abs(a.X) < 1.3f && a.Y is > -0.9f and < 2.5f)) wantJump = false;
         if (grounded && wantJump && t - lastJump > 0.4f) { input.Tap(Const.JUMP_BUTTON); lastJump = t; }
         input.SetAxis(Const.HORIZONTAL, axis);
     }

@@ -30,7 +30,7 @@ public static class LevelScene
 
     /// <summary>Every symbol a level grid may hold (enemy letters come from its enemy list).</summary>
     public const string Symbols = LevelGeometry.Symbols + LevelGeometry.StatePointSymbols + LevelFurniture.Symbols
-        + LevelGates.Symbols;
+        + LevelGates.Symbols + LevelSigns.Symbols;
 
     public static string FileName(int level) => $"level{level:00}.txt";
 
@@ -107,6 +107,7 @@ public static class LevelScene
         LevelGeometry.Build(scene, level, season);
         LevelFurniture.Build(scene, level);
         LevelGates.Build(scene, level);
+        LevelSigns.Build(scene, level);
         BuildRandomPoints(scene, level);
         BuildEnemies(scene, level, controller.GetComponent<CheckLevelFinished>()!, logic);
         BuildCamera(scene, level, season, cameraHeight);

@@ -26,6 +26,8 @@ public sealed class LevelPictures
 
     private readonly WorldPainter painter;
 
+    private const string SkyPrefix = "sky/";
+
     /// <summary>Rasterizes the sprite catalogue once (about a third of a second) for all the pictures made.</summary>
     public LevelPictures()
     {
@@ -78,6 +80,9 @@ public sealed class LevelPictures
             if (camera is not null) camera.Transform.Position = centre;
             WorldPainter.Clear(band, camera?.BackgroundColor ?? Color4.Black);
             SceneRenderer.Collect(scene, items);
+            // The sky follows the camera in the game; on the picture it shows once, behind the lowest screen, and
+            // the screens above it stand in the sky's colour, so the level reads as one piece.
+            if (b > LevelFile.Bottom) items.RemoveAll(static i => i.SpriteName.StartsWith(SkyPrefix, StringComparison.Ordinal));
             painter.Paint(band, items, centre, PixelsPerUnit);
             var top = (int)MathF.Round((level.Top - (b + bandHeight)) * PixelsPerUnit);
             Copy(band, picture, top);

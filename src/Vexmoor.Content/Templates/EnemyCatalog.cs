@@ -52,12 +52,13 @@ public static class EnemyCatalog
     /// <summary>Every kind, in the order the README lists them.</summary>
     public static IReadOnlyList<EnemyKind> All { get; } =
     [
-        Walker("bratwurst", 100, h => h.Bratwurst = true, speed: 1.6f),
-        Walker("bratwurst_helm", 250, h => h.BratwurstHelm = true, speed: 1.5f, body: "bratwurst", helm: true),
-        Walker("cheeseburger", 250, h => h.Cheeseburger = true, speed: 1.3f),
-        Walker("steak", 500, h => h.Steak = true, speed: 1.4f),
-        Walker("chicken", 1000, h => h.Chicken = true, speed: 1.8f),
-        Walker(SteakLaserName, 1000, h => h.SteakLaser = true, speed: 1.4f, body: "steak", attack: RangedAttack.Laser),
+        // Walking speeds: angry (one and a half times as fast) every walker is still slower than Zorka (2.5).
+        Walker("bratwurst", 100, h => h.Bratwurst = true, speed: 1.4f),
+        Walker("bratwurst_helm", 250, h => h.BratwurstHelm = true, speed: 1.3f, body: "bratwurst", helm: true),
+        Walker("cheeseburger", 250, h => h.Cheeseburger = true, speed: 1.2f),
+        Walker("steak", 500, h => h.Steak = true, speed: 1.3f),
+        Walker("chicken", 1000, h => h.Chicken = true, speed: 1.5f),
+        Walker(SteakLaserName, 1000, h => h.SteakLaser = true, speed: 1.3f, body: "steak", attack: RangedAttack.Laser),
         new(EnemyTemplates.BuddyName,
             host => EnemyTemplates.Walker(host, EnemyTemplates.BuddyName, "buddy", _ => { }, speed: 1.2f, buddy: true),
             0, WalkerFlags, EnemyPlacement.Floor, ApplyWalkerFlags),

@@ -79,6 +79,7 @@ public static class WindowRunner
         var rawInput = new RaylibInputSource(log);
         var desktopInput = new DesktopInput(rawInput);
         host.Input = desktopInput;
+        host.Services.Set<IControlNames>(new DesktopControlNames(rawInput, session.Device.Language));
         // With --autoplay the pilot's own input replaces the player's; the window's keys still work fullscreen.
         var pilotInput = new ScriptedInput();
         var pilot = options.Autoplay ? new Autopilot(host, pilotInput) : null;
