@@ -12,14 +12,14 @@ namespace Vexmoor.Content.Art;
 public static class SignSprites
 {
     public const string Keys = "sign/keys";
-    public const float Width = 3.0f;
+    public const float Width = 3.4f;
     public const float Height = 2.7f;
 
     /// <summary>The middles of the three text panels (run, jump, fire) from the sign's pivot, in world units.</summary>
-    public static readonly IReadOnlyList<Vector2> RowCentres = [new(0.36f, 2.2f), new(0.36f, 1.68f), new(0.36f, 1.16f)];
+    public static readonly IReadOnlyList<Vector2> RowCentres = [new(0.33f, 2.2f), new(0.33f, 1.68f), new(0.33f, 1.16f)];
 
     /// <summary>The text panels' size in world units.</summary>
-    public static readonly Vector2 PanelSize = new(1.95f, 0.4f);
+    public static readonly Vector2 PanelSize = new(2.4f, 0.4f);
 
     private static readonly Rgba Wood = Rgba.Hex("#c48a4f");
     private static readonly Rgba WoodDark = Rgba.Hex("#7a4a26");

@@ -42,7 +42,7 @@ public static class LevelSigns
                 var rect = UiRect.Create(canvasObject.Transform, "Keys");
                 labels.Add(rect.GameObject.AddComponent(new UiText
                 {
-                    FontSize = 20f,
+                    FontSize = 17f,
                     Color = Color4.FromHex("#fff3d6"),
                     OutlineColor = Color4.FromHex("#2a1a33"),
                     OutlineWidth = 2f,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexmoor.Game;
 using Vexmoor.Platform.Animation;
+using Vexmoor.Platform.Audio.Synth;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
 
@@ -88,7 +89,7 @@ public sealed class EnemyMotion : Component
     [NotCopied] private float blinkIn;
     [NotCopied] private float blinkLeft;
     [NotCopied] private float steamIn;
-    [NotCopied] private uint rng;
+    [NotCopied] private Rng rng;
 
     /// <summary>True while the hurt looks show.</summary>
     public bool Hurt => hurt >= 0f;
@@ -102,8 +103,7 @@ public sealed class EnemyMotion : Component
         animator = GetComponent<Animator>();
         // Each enemy blinks on its own beat, taken from where it was placed.
         var p = Transform.Position;
-        rng = 0x9E3779B9u ^ (uint)(p.X * 7919f) ^ ((uint)(p.Y * 104729f) << 7);
-        if (rng == 0) rng = 1;
+        rng = new Rng(0x9E3779B9u ^ (uint)(p.X * 7919f) ^ ((uint)(p.Y * 104729f) << 7));
         blinkIn = 1f + 3f * Next();
     }
 
@@ -224,11 +224,5 @@ public sealed class EnemyMotion : Component
         Fx.DefeatBurst(Scene, Transform.Position, Colour);
     }
 
-    private float Next()
-    {
-        rng ^= rng << 13;
-        rng ^= rng >> 17;
-        rng ^= rng << 5;
-        return (rng >> 8) * (1f / 16777216f);
-    }
+    private float Next() => rng.NextUnit();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexmoor.Game;
 using Vexmoor.Platform.Animation;
+using Vexmoor.Platform.Audio.Synth;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
@@ -46,7 +47,7 @@ public sealed class PlayerMotion : Component
     [NotCopied] private float blinkIn = 2.5f;
     [NotCopied] private float blinkLeft;
     [NotCopied] private float ouchLeft;
-    [NotCopied] private uint rng = 0x2545F491u;
+    [NotCopied] private Rng rng = new(0x2545F491u);
 
     /// <summary>Puts the motion on a player template: a squash over <paramref name="parts"/> (children of the root)
     /// about <paramref name="soles"/>, then this component, both after everything that poses the parts.</summary>
@@ -198,11 +199,5 @@ public sealed class PlayerMotion : Component
         if (Face.Color.A != alpha) Face.Color = Face.Color with { A = alpha };
     }
 
-    private float Next()
-    {
-        rng ^= rng << 13;
-        rng ^= rng >> 17;
-        rng ^= rng << 5;
-        return (rng >> 8) * (1f / 16777216f);
-    }
+    private float Next() => rng.NextUnit();
 }

@@ -22,12 +22,12 @@ public sealed class DesktopControlNames(IRawInputState input, string language) :
             var name = KeyName(key);
             if (!names.Contains(name)) names.Add(name);
         }
-        return string.Join("  ", names);
+        return string.Join(" ", names);
     }
 
     public string PadButtons(ControlAction action) => action switch
     {
-        ControlAction.Run => german ? "Stick  Steuerkreuz" : "Stick  D-pad",
+        ControlAction.Run => german ? "Stick, Steuerkreuz" : "Stick, D-pad",
         ControlAction.Jump => "A",
         _ => "B",
     };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Vexmoor.Platform.Audio.Synth;
 using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Platform.Graphics;
@@ -93,7 +94,7 @@ public sealed class ParticleEmitter : DrawSource
 
     [NotCopied] private Particle[] pool = [];
     [NotCopied] private int live;
-    [NotCopied] private uint state;
+    [NotCopied] private Rng random;
 
     /// <summary>Particles alive now.</summary>
     public int LiveCount => live;
@@ -116,7 +117,7 @@ public sealed class ParticleEmitter : DrawSource
         if (pool.Length == Capacity) return;
         pool = new Particle[Math.Max(1, Capacity)];
         live = 0;
-        state = Seed == 0 ? 1u : Seed;
+        random = new Rng(Seed);
     }
 
     /// <summary>
@@ -214,16 +215,7 @@ public sealed class ParticleEmitter : DrawSource
         }
     }
 
-    private float Between(float a, float b) => a + (b - a) * Next();
+    private float Between(float a, float b) => random.Range(a, b);
 
-    // xorshift32: the emitter's own numbers, 0 to just below 1.
-    private float Next()
-    {
-        var x = state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        state = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    private float Next() => random.NextUnit();
 }

@@ -53,14 +53,14 @@ public static class ControlNames
 
         public string Keys(ControlAction action) => action switch
         {
-            ControlAction.Run => "\u2190 \u2192  A D",
-            ControlAction.Jump => "\u2191  W  Space",
-            _ => "Ctrl  J  X",
+            ControlAction.Run => "Left Right A D",
+            ControlAction.Jump => "Up W Space",
+            _ => "Ctrl J X",
         };
 
         public string PadButtons(ControlAction action) => action switch
         {
-            ControlAction.Run => "Stick  D-Pad",
+            ControlAction.Run => "Stick, D-pad",
             ControlAction.Jump => "A",
             _ => "B",
         };
