@@ -2,11 +2,9 @@ using System.Numerics;
 using Vexmoor.Content.Art;
 using Vexmoor.Content.Levels;
 using Vexmoor.Content.Scenes;
-using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Graphics.Raster;
 using Vexmoor.Platform.Runtime;
-using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Content.Sheets;
 
@@ -40,19 +38,10 @@ public sealed class LevelPictures
     /// <summary>The painter, for other pictures of scenes (motion strips).</summary>
     public WorldPainter Painter => painter;
 
-    /// <summary>A silent host with the content installed, the way tools and tests play scenes headless.</summary>
-    public static GameHost SilentHost(IInput? input = null, int seed = 1)
-    {
-        var host = new GameHost(new TestDevice { Random = new SeededRandom(seed) }, new MemoryStore(), input);
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
-        ContentSetup.Install(host);
-        return host;
-    }
-
     /// <summary>The picture of level <paramref name="level"/> from its file.</summary>
     public RgbaImage Level(int level)
     {
-        var host = SilentHost();
+        var host = ContentSetup.SilentHost();
         host.LoadSceneNow(level);
         for (var i = 0; i < 3; i++) host.Step(1f / 60f); // every object awake and posed
         return Picture(host.Scene, LevelScene.Load(level));

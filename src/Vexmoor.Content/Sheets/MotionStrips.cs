@@ -87,7 +87,7 @@ public static class MotionStrips
     private static RgbaImage Paint(WorldPainter painter, Strip strip)
     {
         var input = new ScriptedInput();
-        var host = LevelPictures.SilentHost(input);
+        var host = Scenes.ContentSetup.SilentHost(input: input);
         host.RegisterScene(MeadowScene, "motion", scene => LevelScene.Build(scene, LevelParser.Parse("motion.txt", Meadow, LevelScene.Symbols)));
         host.LoadSceneNow(MeadowScene);
         var logic = host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
