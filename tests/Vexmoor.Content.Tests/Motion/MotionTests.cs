@@ -166,6 +166,44 @@ public class MotionTests
         Assert.True(play.Particles >= before + 15, "no burst at the defeat");
     }
 
+    [Fact]
+    public void An_explosion_shakes_and_flashes_the_screen_and_pickups_and_won_gems_burst()
+    {
+        var play = Start();
+        var scene = play.Host.Scene;
+        Assert.True(ScreenEffects.Find(scene) is not { FlashColor.A: > 0f }); // nothing flashes before
+
+        // The bazooka's explosion, made as its rocket makes it.
+        var rocket = play.Zorka.GetComponent<PlayerShoot>()!.Bazookarakete!.GetComponent<RocketController>()!;
+        var before = play.Particles;
+        play.Host.Instantiate(rocket.RaketenExplosion!, play.Zorka.Transform.Position + new Vector2(3f, 0f));
+        play.Step(2);
+        var screen = ScreenEffects.Find(scene)!;
+        Assert.True(screen.FlashColor.A > 0f);
+        var shaken = false;
+        for (var i = 0; i < 10; i++)
+        {
+            shaken |= screen.Offset != Vector2.Zero;
+            play.Step();
+        }
+        Assert.True(shaken);
+        Assert.True(play.Particles >= before + 15, "no sparks and smoke");
+        play.Step(60);
+        Assert.Equal(Vector2.Zero, screen.Offset);
+        Assert.Equal(0f, screen.FlashColor.A);
+
+        // A point pickup taken: its pop-up bursts; a gem won: diamonds over Zorka.
+        before = play.Particles;
+        var coin = play.Host.Instantiate(Vexmoor.Content.Templates.Pickups.Punkte(play.Host, 100), play.Zorka.Transform.Position);
+        play.Step(3);
+        Assert.True(coin.IsDestroyed);
+        Assert.True(play.Particles >= before + 8, "no burst for the pickup");
+        before = play.Particles;
+        play.Logic.aktuelleKristalle++;
+        play.Step();
+        Assert.True(play.Particles >= before + 8, "no burst for the gem");
+    }
+
     // ------------------------------------------------------------------ drawing only
 
     private static readonly HashSet<Type> Looks =
