@@ -204,6 +204,38 @@ public class MotionTests
         Assert.True(play.Particles >= before + 8, "no burst for the gem");
     }
 
+    public static TheoryData<string> Kinds() => new(Vexmoor.Content.Templates.EnemyCatalog.All.Where(k => k.Points > 0).Select(k => k.Name));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_enemy_kind_is_dressed_a_hit_squashes_it_and_its_defeat_bursts(string kind)
+    {
+        var play = Start();
+        var enemy = play.Host.Instantiate(Vexmoor.Content.Templates.EnemyTemplates.Create(play.Host, kind), new Vector2(5f, 1f));
+        play.Step(20);
+        var motion = enemy.GetComponent<EnemyMotion>();
+        Assert.True(motion is not null, $"{kind} is not dressed");
+        var squash = enemy.GetComponent<SquashStretch>()!;
+        var health = enemy.GetComponent<EnemyHealthController>()!;
+
+        var before = play.Particles;
+        enemy.SendMessage(Const.APPLY_DAMAGE, 1);
+        play.Step();
+        Assert.True(MathF.Abs(squash.Amount) > 0.2f, $"{kind}: squash {squash.Amount}");
+        Assert.True(play.Particles > before, $"{kind}: no stars for the hit");
+        if (health.CurrentHealth > 0f)
+        {
+            Assert.True(motion!.Hurt);
+            if (motion.Hit is { } hit) Assert.Same(hit, motion.Body!.Sprite);
+            before = play.Particles;
+            enemy.SendMessage(Const.APPLY_DAMAGE, 1000);
+            play.Step(90); // past the blink, which ignores hits
+            enemy.SendMessage(Const.APPLY_DAMAGE, 1000);
+            play.Step(2);
+        }
+        Assert.True(play.Particles >= before + 15, $"{kind}: no burst at its defeat");
+    }
+
     // ------------------------------------------------------------------ drawing only
 
     private static readonly HashSet<Type> Looks =
