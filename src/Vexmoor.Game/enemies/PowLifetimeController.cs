@@ -10,6 +10,10 @@ namespace Vexmoor.Game;
 /// destroyed once its horizontal scale is <see cref="GONE_SCALE"/> or less. Its clock and its shrink steps run in
 /// scaled time, so a paused game holds the word.
 /// </summary>
+/// <remarks>
+/// While the game stands (time scale 0) nothing happens at all: shrink steps started then would all land together
+/// on the first frame after the pause and turn the word over and huge for a frame.
+/// </remarks>
 public sealed class PowLifetimeController : Component
 {
     public const float STAND_TIME = 0.7f;
@@ -27,7 +31,9 @@ public sealed class PowLifetimeController : Component
 
     protected override void Update()
     {
-        time += Time.DeltaTime;
+        var dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        time += dt;
         if (time > STAND_TIME) verschwindet = true;
         if (!verschwindet) return;
 

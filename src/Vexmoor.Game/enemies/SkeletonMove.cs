@@ -128,6 +128,8 @@ public partial class SkeletonMove : Component
         if (verschwindet)
         {
             doMove = false;
+            // Steps started while the game stands would all land at once after the pause.
+            if (Time.DeltaTime <= 0f) return;
             StartCoroutine(ShrinkStep());
             if (Transform.LocalScale.X <= GONE_SCALE)
             {

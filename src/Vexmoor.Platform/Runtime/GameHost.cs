@@ -193,7 +193,7 @@ public sealed class GameHost
             var now = Time.TimeAsDouble;
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].at > now) continue;
+                if (delayedDestroys[i].at - GameTime.WaitTolerance > now) continue;
                 var target = delayedDestroys[i].target;
                 delayedDestroys.RemoveAt(i);
                 Destroy(target);

@@ -9,6 +9,12 @@ public sealed class GameTime
 {
     private float timeScale = 1f;
 
+    /// <summary>
+    /// How early a wait may end. Frame times are single-precision, so ten frames of 1/50 s add up to a hair under
+    /// 0.2 s; a wait of 0.2 s ends in the frame that comes within this margin of its time instead of one frame late.
+    /// </summary>
+    public const double WaitTolerance = 1e-4;
+
     /// <summary>Scaled seconds of the current frame (the step length inside physics-step calls).</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
     /// <summary>Scaled seconds of the current frame, wherever it is read.</summary>

@@ -2,7 +2,8 @@ using System.Collections;
 
 namespace Vexmoor.Platform.Runtime;
 
-/// <summary>Wait in scaled seconds: stands still while the time scale is 0.</summary>
+/// <summary>Wait in scaled seconds: stands still while the time scale is 0. It ends in the first frame that reaches
+/// its time, within <see cref="GameTime.WaitTolerance"/>.</summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
@@ -58,8 +59,8 @@ public sealed class Routine
     {
         if (IsDone || advancedInFrame == host.Time.FrameCount) return;
         if (waitingFor is not null && !waitingFor.IsDone) return;
-        if (host.Time.TimeAsDouble < resumeAtScaled) return;
-        if (host.Time.RealtimeSinceStartupAsDouble < resumeAtReal) return;
+        if (host.Time.TimeAsDouble < resumeAtScaled - GameTime.WaitTolerance) return;
+        if (host.Time.RealtimeSinceStartupAsDouble < resumeAtReal - GameTime.WaitTolerance) return;
         if (waitCondition is not null)
         {
             bool holds;

@@ -136,4 +136,24 @@ public class PowTests
         field.Frames(60);
         Assert.True(word.IsDestroyed);
     }
+
+    [Fact]
+    public void APauseWhileAWordShrinksHoldsIt()
+    {
+        var field = new Field();
+        field.Pow.DoPow(GameLogic.WAFFEN.SCHWERT);
+        var word = Assert.Single(field.Words());
+        field.Frames(38); // standing time over, a few steps shrunk
+        Assert.True(word.GetComponent<PowLifetimeController>()!.verschwindet);
+        var scale = word.Transform.LocalScale.X;
+
+        field.Host.Time.TimeScale = 0f;
+        field.Frames(60);
+        Assert.Equal(scale, word.Transform.LocalScale.X);
+        field.Host.Time.TimeScale = 1f;
+        field.Frames(1);
+
+        Assert.False(word.IsDestroyed);
+        Assert.InRange(scale - word.Transform.LocalScale.X, 0f, 2 * PowLifetimeController.SHRINK_STEP + 1e-4f);
+    }
 }

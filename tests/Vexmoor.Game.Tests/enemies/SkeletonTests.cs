@@ -216,6 +216,27 @@ public class SkeletonTests
     }
 
     [Fact]
+    public void APauseWhileItShrinksHoldsTheShrinking()
+    {
+        var field = new SkeletonField(new Vector2(-6, -2), enemies: 1);
+        field.Wake();
+        field.Frames(3);
+        field.Counter.EnemyKilled();
+        field.Frames(4);
+        var scale = field.Skeleton.Transform.LocalScale.X;
+
+        field.Host.Time.TimeScale = 0f;
+        field.Frames(60);
+        Assert.Equal(scale, field.Skeleton.Transform.LocalScale.X);
+        field.Host.Time.TimeScale = 1f;
+        field.Frames(1);
+
+        // One or two steps on, never the sixty that a pause used to pile up (a huge, mirrored skeleton).
+        Assert.True(field.Skeleton.ActiveSelf);
+        Assert.InRange(scale - field.Skeleton.Transform.LocalScale.X, 0f, 2 * SkeletonMove.SHRINK_STEP + 1e-4f);
+    }
+
+    [Fact]
     public void FacingLeftItVanishesInTheFirstVanishingFrameAndComesBackFacingRight()
     {
         var field = new SkeletonField(new Vector2(-6, -2));

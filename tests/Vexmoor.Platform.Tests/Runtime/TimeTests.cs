@@ -89,12 +89,64 @@ public class TimeTests
         host.Frames(200, 0.02f);
         Assert.Equal(new[] { "start" }, t.Log);
         host.Time.TimeScale = 1;
-        host.Frames(21, 0.02f); // passes 1.0 s of scaled time
+        host.Frames(19, 0.02f);
+        Assert.Equal(new[] { "start" }, t.Log);
+        host.Frames(1, 0.02f); // reaches 1.0 s of scaled time
         Assert.Equal(new[] { "start", "after 1 s" }, t.Log);
         host.Frames(2, 0.02f);
         Assert.Equal(new[] { "start", "after 1 s", "nested", "after nested" }, t.Log);
         host.Frames(26, 0.02f);
         Assert.Equal(new[] { "start", "after 1 s", "nested", "after nested", "other", "after other" }, t.Log);
+    }
+
+    private sealed class OneWait : Component
+    {
+        public float Seconds;
+        public bool Realtime;
+        public long EndedInFrame = -1;
+
+        public IEnumerator Wait()
+        {
+            yield return Realtime ? new WaitForSecondsRealtime(Seconds) : new WaitForSeconds(Seconds);
+            EndedInFrame = Time.FrameCount;
+        }
+    }
+
+    // Single-precision frame times add up to a hair under the wait (ten fiftieths are 0.19999999 s): the wait must
+    // still end in the frame that reaches its time, not one frame later.
+    [Theory]
+    [InlineData(50, 0.2f, false)]
+    [InlineData(100, 0.2f, false)]
+    [InlineData(100, 0.2f, true)]
+    [InlineData(60, 0.1f, false)]
+    [InlineData(50, 1f, false)]
+    [InlineData(144, 0.5f, false)]
+    public void AWaitEndsInTheFrameThatReachesItsTime(int fps, float seconds, bool realtime)
+    {
+        OneWait? w = null;
+        var host = TestHost.Create(s => w = s.CreateObject("w").AddComponent<OneWait>(), out _);
+        w!.Seconds = seconds;
+        w.Realtime = realtime;
+        var frames = (int)Math.Round(seconds * fps);
+        host.Frames(3, 1f / fps);
+        w.StartCoroutine(w.Wait());
+        host.Frames(frames - 1, 1f / fps);
+        Assert.Equal(-1, w.EndedInFrame);
+        host.Frames(1, 1f / fps);
+        Assert.Equal(3 + frames, w.EndedInFrame);
+    }
+
+    [Fact]
+    public void ADelayedDestroyGoesInTheFrameThatReachesItsTime()
+    {
+        Scene? scene = null;
+        var host = TestHost.Create(s => scene = s, out _);
+        var target = scene!.CreateObject("target");
+        host.Destroy(target, 0.2f);
+        host.Frames(9, 0.02f);
+        Assert.False(target.IsDestroyed);
+        host.Frames(1, 0.02f);
+        Assert.True(target.IsDestroyed);
     }
 
     [Fact]
