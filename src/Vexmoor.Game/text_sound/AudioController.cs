@@ -164,11 +164,18 @@ public sealed class AudioController : Component
         SetMute(MainThemeMetal, doMute);
     }
 
-    /// <summary>With music on: starts the main menu's music.</summary>
+    /// <summary>
+    /// With music on: starts the main menu's music. With music off the scene still wants it: switching the music
+    /// on in the settings (<see cref="UpdateMusic"/>) then starts it at once instead of leaving the menu silent.
+    /// </summary>
     public void PlayMenuMusic()
     {
+        menuMusicWanted = true;
         if (musicIsOn) MenuMusic?.Play();
     }
+
+    // The scene asked for the menu music (it plays, or would if the music were on).
+    [NotCopied] private bool menuMusicWanted;
 
     // ------------------------------------------------------------------ settings
 
@@ -178,7 +185,8 @@ public sealed class AudioController : Component
     /// <summary>
     /// Reads the music setting m: 0 normal, 1 quiet, 2 off; any other value leaves <see cref="musicIsOn"/> as it
     /// was. With music on, the three music sources are unmuted and, for 0 and 1, given their volumes (other values
-    /// keep the volumes); with music off they are muted (they keep playing, unheard).
+    /// keep the volumes), and the menu music starts if the scene asked for it while the music was off; with music
+    /// off they are muted (they keep playing, unheard).
     /// </summary>
     public void UpdateMusic()
     {
@@ -204,6 +212,7 @@ public sealed class AudioController : Component
                 SetVolumes(ThemeVolumeQuiet, MenuVolumeQuiet);
                 break;
         }
+        if (menuMusicWanted && MenuMusic is { IsPlaying: false }) MenuMusic.Play();
     }
 
     private void SetVolumes(float themes, float menu)

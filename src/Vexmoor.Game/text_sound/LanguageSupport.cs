@@ -14,8 +14,11 @@ public sealed class LanguageSupport : Component
     /// <summary>The log line written when a level has no tip.</summary>
     public const string TippKeyNotFoundLog = "Tipp-Dialog: Language Key not found";
 
-    /// <summary>The tip dialog's title, the same word in both languages.</summary>
+    /// <summary>The tip dialog's title in German.</summary>
     public const string TippTitel = "Tipp";
+
+    /// <summary>The tip dialog's title in English.</summary>
+    public const string TipTitleEnglish = "Tip";
 
     private const string DeveloperInfoValue = "Jonas Feldhaus\nMoorlicht Spiele";
 
@@ -97,7 +100,7 @@ public sealed class LanguageSupport : Component
 
     /// <summary>
     /// Fills the tip dialog for <paramref name="level"/>: true when the level has a tip and the text label exists.
-    /// The title label, when present, reads "Tipp" whatever the outcome.
+    /// The title label, when present, reads "Tipp" (in English "Tip") whatever the outcome.
     /// </summary>
     public bool setTippDialog(int level)
     {
@@ -115,7 +118,7 @@ public sealed class LanguageSupport : Component
                 Host.Device.Log.Log(TippKeyNotFoundLog);
             }
         }
-        if (Tx_TippDialogTitle is not null) Tx_TippDialogTitle.Text = TippTitel;
+        if (Tx_TippDialogTitle is not null) Tx_TippDialogTitle.Text = IsGerman ? TippTitel : TipTitleEnglish;
         return found;
     }
 
@@ -181,17 +184,17 @@ public sealed class LanguageSupport : Component
         Add(Const.LANG_TryAgain, "Try again", "Versuchs nochmal");
         Add(Const.LANG_ZorkaErschoepftTitel, "Zorka is exhausted", "Die Zorka ist erschöpft");
         Add(Const.LANG_ZorkaErschoepftMessage,
-            "Give her a little bit time, or use some gems.",
+            "Give her a little time to rest, or use some gems.",
             "Gib ihr ein wenig Zeit zum Ausruhen, oder verwende ein paar Diamanten.");
         Add(Const.LANG_BistDuSicherContinueNeustart,
-            "Are you really sure to retry the game? This will cost you 1 continue!",
+            "Do you really want to restart the game? This will cost you 1 continue!",
             "Willst du das Spiel wirklich neustarten? Das kostet dich 1 Versuch!");
         Add(Const.LANG_BistDuSicherContinueVerlassen,
-            "Are you really sure to leave the game? This will cost you 1 continue!",
+            "Do you really want to leave the game? This will cost you 1 continue!",
             "Willst du das Spiel wirklich verlassen? Das kostet dich 1 Versuch!");
         Add(Const.LANG_BistDuSicher, "Are you sure?", "Bist du sicher?");
-        Add(Const.LANG_NichtGenuegendDiamanten, "You have not\nenough diamonds", "Du hast nicht\ngenug Diamanten");
-        Add(Const.LANG_Bewerten1, "Do you like to rate", "Möchtest du");
+        Add(Const.LANG_NichtGenuegendDiamanten, "You don't have\nenough gems", "Du hast nicht\ngenug Diamanten");
+        Add(Const.LANG_Bewerten1, "Would you like to rate", "Möchtest du");
         Add(Const.LANG_Bewerten2, "Vexmoor?", "Vexmoor");
         Add(Const.LANG_Bewerten3, "", "bewerten ?");
 
@@ -206,53 +209,53 @@ public sealed class LanguageSupport : Component
         Add(Const.LANG_Einstellungen, "Settings", "Einstellungen");
         Add(Const.LANG_Musik, "Music", "Musik");
         Add(Const.LANG_Sound, "Sound FX", "Sound FX");
-        Add(Const.LANG_GrafikLevel, "Graphic level", "Grafik-Level");
+        Add(Const.LANG_GrafikLevel, "Graphics level", "Grafik-Level");
 
         // Credits
         Add(Const.LANG_Credits, "Credits", "Mitwirkende");
-        Add(Const.LANG_AkustikTheme, "Acoustic-Theme:", "Akustik-Theme:");
+        Add(Const.LANG_AkustikTheme, "Acoustic theme:", "Akustik-Theme:");
         Add(Const.LANG_Developer, "Developer:", "Entwickler:");
         Add(Const.LANG_DeveloperInfo, "Developer:", "Entwickler:");
         Add(Const.LANG_Developer_InfoValue, DeveloperInfoValue, DeveloperInfoValue);
         Add(Const.LANG_SpecialThanks, "Special thanks to", "Besonderen Dank an");
         Add(Const.LANG_BrenvikValue,
-            "for the intensive beta-testing and your dedication for the game",
+            "for the intensive beta testing and your dedication to the game",
             "für das intensive Beta-Testing und Deine Hingabe für das Spiel");
         Add(Const.LANG_OstrelValue, "for mastering the game music", "für das Mastern der Spielmusik");
         Add(Const.LANG_InfoVexmoor, "Vexmoor", "Vexmoor");
 
         // Shop item information
         Add(Const.LANG_InfoSchwert,
-            "Damage: +1\n...with which one meat can shred, for example",
+            "Damage: +1\n...with which you can shred meat, for example.",
             "Schaden: +1\n...mit dem man z.B. Fleisch zerkleinern kann.");
         Add(Const.LANG_InfoBogen, "Damage: +2\nA slow weapon. But it's fun!", "Schaden: +2\nEine langsame Waffe. Macht aber Spass!");
         Add(Const.LANG_InfoGewehr, "Damage: +4\nMore fun with guns!", "Schaden: +4\nMehr Spass mit Knarren!");
         Add(Const.LANG_InfoBazooka, "Damage: +7\nHigh explosive! Let's rock!", "Schaden: +7\nHochexplosiv! Let's rock!");
         Add(Const.LANG_InfoMechwarrior,
-            "Damage: +8\nArms: +8\nIt will be exciting!",
+            "Damage: +8\nArmor: +8\nNow it gets exciting!",
             "Schaden: +8\nRüstung: +8\nJetzt wird es spannend!");
-        Add(Const.LANG_InfoSchuhe, "Arms: +1", "Rüstung: +1");
-        Add(Const.LANG_InfoHandschuhe, "Arms: +1", "Rüstung: +1");
-        Add(Const.LANG_InfoBrustpanzer, "Arms: +2", "Rüstung: +2");
-        Add(Const.LANG_InfoHelm, "Arms: +2", "Rüstung: +2");
+        Add(Const.LANG_InfoSchuhe, "Armor: +1", "Rüstung: +1");
+        Add(Const.LANG_InfoHandschuhe, "Armor: +1", "Rüstung: +1");
+        Add(Const.LANG_InfoBrustpanzer, "Armor: +2", "Rüstung: +2");
+        Add(Const.LANG_InfoHelm, "Armor: +2", "Rüstung: +2");
         Add(Const.LANG_InfoDurchWaendeLaufen,
-            "Jump through the walls for a certain period of time.",
+            "Jump through walls for a certain period of time.",
             "Springe für eine gewisse Zeit durch Wände.");
         Add(Const.LANG_Wasserfall,
-            "Throw a drop of water that captures the enemy.",
+            "Throw a drop of water that captures the enemies.",
             "Erzeuge einen Wassertropfen, der die Gegner einfängt.");
         Add(Const.LANG_InfoXray, "See through disguises", "Durchschaue Verkleidungen");
         Add(Const.LANG_InfoSchwertTitel, "A Sword", "Ein Schwert");
-        Add(Const.LANG_InfoBogenTitel, "Arc", "Bogen");
+        Add(Const.LANG_InfoBogenTitel, "Bow", "Bogen");
         Add(Const.LANG_InfoGewehrTitel, "Shotgun", "Schrotflinte");
         Add(Const.LANG_InfoBazookaTitel, "Bazooka", "Bazooka");
         Add(Const.LANG_InfoMechwarriorTitel, "A Mech", "Ein Mech");
         Add(Const.LANG_InfoSchuheTitel, "Armored shoes", "Gepanzerte Schuhe");
-        Add(Const.LANG_InfoHandschuheTitel, "Armored Gloves", "Gepanzerte Handschuhe");
-        Add(Const.LANG_InfoBrustpanzerTitel, "Plate", "Brustpanzer");
-        Add(Const.LANG_InfoHelmTitel, "Helmet", "Gepanzerter Helm");
+        Add(Const.LANG_InfoHandschuheTitel, "Armored gloves", "Gepanzerte Handschuhe");
+        Add(Const.LANG_InfoBrustpanzerTitel, "Chest plate", "Brustpanzer");
+        Add(Const.LANG_InfoHelmTitel, "Armored helmet", "Gepanzerter Helm");
         Add(Const.LANG_InfoDurchWaendeLaufenTitel, "Jump through walls", "Deckenspringer");
-        Add(Const.LANG_WasserfallTitel, "Waterdrop", "Wassertropfen");
+        Add(Const.LANG_WasserfallTitel, "Water drop", "Wassertropfen");
         Add(Const.LANG_InfoXrayTitel, "X-Ray Glasses", "Röntgenbrille");
 
         // Level tips
@@ -263,34 +266,34 @@ public sealed class LanguageSupport : Component
             "Every " + gemPoints + " points you get a gem. With gems you can buy stuff in the store.",
             "Alle " + gemPoints + " Punkte erhältst du einen Diamanten. Damit kannst du dann im Shop Sachen kaufen.");
         Tip(2,
-            "If you die too often or retry a level the zorka will be tired. But no worries, she recovers.",
+            "If you die too often or restart a level, Zorka gets tired. But don't worry, she recovers.",
             "Wenn du zu oft stirbst, oder einen Level neu beginnst, wird die Zorka müde. Aber keine Sorge, sie erholt sich wieder.");
         Tip(3,
             "The controller also works above and below the arrows.",
             "Die Steuerung funktioniert auch ober- und unterhalb der Pfeile.");
         Tip(4,
-            "After a hit: you can only attack after blinking.",
+            "After a hit you can only attack again once you stop blinking.",
             "Du kannst nach einem Treffer erst wieder angreifen, wenn du nicht mehr blinkst.");
         Tip(5,
             "To open the gates, there is always a switch.",
             "Um die Tore zu öffnen gibt es immer einen Schalter.");
         Tip(9,
-            "Sometimes the doors will be used by the enemies.",
+            "Sometimes the gates are used by the enemies.",
             "Manchmal werden die Tore von den Gegnern bedient.");
         Tip(10,
-            "With the waterdrops you can capture enemies.",
+            "With water drops you can capture enemies.",
             "Mit den Wassertropfen kann du prima Gegner einfangen.");
         Tip(13,
             "Portals are cool, useful ...and sometimes crazy!",
             "Portale sind cool, nützlich ...und manchmal verrückt!");
         Tip(20,
-            "Jump through walls can sometimes be useful!",
+            "Jumping through walls can sometimes be useful!",
             "Durch Wände springen kann manchmal nützlich sein!");
         Tip(30,
             "Oh no, shields! Weapons have no effect!",
             "Oh nein, Schilde! Da helfen keine Waffen!");
         Tip(32,
-            "Getting higher and highter...\n\nBut beware of the meatballs!",
+            "Getting higher and higher...\n\nBut beware of the meatballs!",
             "Hoch und immer höher...\n\nAber hüte dich vor der Frikadelle!");
         Tip(37,
             "More explosive power, more fun ;-)",
@@ -299,13 +302,13 @@ public sealed class LanguageSupport : Component
             "Don't shoot your buddies!",
             "Schiesse nicht auf deine Kumpels!");
         Tip(42,
-            "Ohoh, some enemies are masked. An x-ray glasses would be helpful",
+            "Uh-oh, some enemies are in disguise. X-ray glasses would be helpful!",
             "Oh oh, zwei Feinde haben sich maskiert. Eine Röntgenbrille wäre hilfreich!");
         Tip(50,
             "In this level a mech with laser weapons would be pretty useful!",
             "In diesem Level wäre ein Mech mit Laserwaffen ziemlich nützlich!");
         Tip(60,
-            "Defeat the Endboss! ...but how?",
+            "Defeat the final boss! ...but how?",
             "Besiege den Endboss! ...aber wie?");
 
         return t.ToFrozenDictionary(StringComparer.Ordinal);

@@ -45,6 +45,32 @@ public class SettingsAndLayoutTests
     }
 
     [Fact]
+    public void Music_switched_on_in_the_menu_starts_the_menu_music_at_once()
+    {
+        // Stored off: the menu asks for its music and gets silence.
+        var (rig, toggle, _) = Toggle(Music(), Const.PREF_MUSIC_ON, 2);
+        var sound = rig.Host.Scene.FindWithTag(Const.AUDIOCONTROLLER)!.GetComponent<AudioController>()!;
+        sound.PlayMenuMusic();
+        Assert.False(sound.MenuMusic!.IsPlaying);
+
+        toggle.toggleMe(); // 2 -> 0: normal
+        Assert.True(sound.MenuMusic.IsPlaying);
+        Assert.False(sound.MenuMusic.Mute);
+        toggle.toggleMe(); // quiet: it plays on, not started again
+        Assert.True(sound.MenuMusic.IsPlaying);
+        Assert.Equal(AudioController.MenuVolumeQuiet, sound.MenuMusic.Volume, 3);
+    }
+
+    [Fact]
+    public void Music_switched_on_where_no_menu_music_was_asked_for_starts_none()
+    {
+        var (rig, toggle, _) = Toggle(Music(), Const.PREF_MUSIC_ON, 2);
+        var sound = rig.Host.Scene.FindWithTag(Const.AUDIOCONTROLLER)!.GetComponent<AudioController>()!;
+        toggle.toggleMe();
+        Assert.False(sound.MenuMusic!.IsPlaying);
+    }
+
+    [Fact]
     public void Music_toggle_makes_the_sound_player_apply_the_setting()
     {
         var (rig, toggle, _) = Toggle(Music(), Const.PREF_MUSIC_ON, null);

@@ -18,11 +18,11 @@ public class LanguageSupportTests
         { Const.LANG_LevelKomplett, "Level complete!", "Level komplett!" },
         { Const.LANG_TryAgain, "Try again", "Versuchs nochmal" },
         { Const.LANG_ZorkaErschoepftTitel, "Zorka is exhausted", "Die Zorka ist erschöpft" },
-        { Const.LANG_NichtGenuegendDiamanten, "You have not\nenough diamonds", "Du hast nicht\ngenug Diamanten" },
+        { Const.LANG_NichtGenuegendDiamanten, "You don't have\nenough gems", "Du hast nicht\ngenug Diamanten" },
         { Const.LANG_Bewerten3, "", "bewerten ?" },
         { Const.LANG_WorldTitle_4, "World 4", "Welt 4" },
         { Const.LANG_Sound, "Sound FX", "Sound FX" },
-        { Const.LANG_InfoMechwarrior, "Damage: +8\nArms: +8\nIt will be exciting!", "Schaden: +8\nRüstung: +8\nJetzt wird es spannend!" },
+        { Const.LANG_InfoMechwarrior, "Damage: +8\nArmor: +8\nNow it gets exciting!", "Schaden: +8\nRüstung: +8\nJetzt wird es spannend!" },
         { Const.LANG_InfoXrayTitel, "X-Ray Glasses", "Röntgenbrille" },
         { Const.LANG_InfoVexmoor, "Vexmoor", "Vexmoor" },
         { "LANG_TippDialogLevelX1",
@@ -39,6 +39,56 @@ public class LanguageSupportTests
         Assert.Equal(english, Texts(DeviceLanguage.English).getText(key));
         Assert.Equal(english, Texts("French").getText(key));
         Assert.Equal(english, Texts(DeviceLanguage.Unknown).getText(key));
+    }
+
+    // English texts with a German word or a plain slip, mended; their German texts stay as they were.
+    public static TheoryData<string, string, string> Mended => new()
+    {
+        { Const.LANG_ZorkaErschoepftMessage, "Give her a little time to rest, or use some gems.",
+            "Gib ihr ein wenig Zeit zum Ausruhen, oder verwende ein paar Diamanten." },
+        { "LANG_TippDialogLevelX2", "If you die too often or restart a level, Zorka gets tired. But don't worry, she recovers.",
+            "Wenn du zu oft stirbst, oder einen Level neu beginnst, wird die Zorka müde. Aber keine Sorge, sie erholt sich wieder." },
+        { Const.LANG_AkustikTheme, "Acoustic theme:", "Akustik-Theme:" },
+        { "LANG_TippDialogLevelX60", "Defeat the final boss! ...but how?", "Besiege den Endboss! ...aber wie?" },
+        { Const.LANG_InfoBogenTitel, "Bow", "Bogen" },
+        { Const.LANG_InfoHelm, "Armor: +2", "Rüstung: +2" },
+        { "LANG_TippDialogLevelX32", "Getting higher and higher...\n\nBut beware of the meatballs!",
+            "Hoch und immer höher...\n\nAber hüte dich vor der Frikadelle!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mended))]
+    public void MendedEnglishTextsKeepTheirGermanOnes(string key, string english, string german)
+    {
+        var texts = Texts(DeviceLanguage.English);
+        Assert.Equal(english, texts.languageEN[key]);
+        Assert.Equal(german, texts.languageDE[key]);
+    }
+
+    [Fact]
+    public void NoEnglishTextHoldsAGermanWordOrTheLowerCaseName()
+    {
+        var texts = Texts(DeviceLanguage.English);
+        string[] slips = ["Tipp", "Endboss", "zorka", "Diamant", "bit time", "-Theme", "highter", "Arms:", "Waterdrop", "waterdrop"];
+        foreach (var (key, text) in texts.languageEN)
+            foreach (var slip in slips)
+                Assert.False(text.Contains(slip, StringComparison.Ordinal), $"{key}: '{text}' holds '{slip}'");
+    }
+
+    [Theory]
+    [InlineData(DeviceLanguage.English, "Tip")]
+    [InlineData(DeviceLanguage.German, "Tipp")]
+    public void TheTipTitleIsInTheDevicesLanguage(string language, string title)
+    {
+        var label = NewLabel();
+        var scene = GameControllerScene.Load(language, configure: o =>
+        {
+            var texts = o.GetComponent<LanguageSupport>()!;
+            texts.Tx_TippDialogText = NewLabel();
+            texts.Tx_TippDialogTitle = label;
+        });
+        Assert.True(scene.LanguageSupport.setTippDialog(1));
+        Assert.Equal(title, label.Text);
     }
 
     [Fact]
