@@ -67,6 +67,7 @@ public static class MenuScenes
         var map = Menus.IconButton(root, "BtKarte", "ui/button_round", "ui/button_round_pressed", HudArt.IconLevels, UiAnchor.Center, new(-200, 70), 130);
         map.OnClick.AddListener(menu.PressButtonShowMap);
         var settings = Menus.Button(root, "BtEinstellungen", MenuSprites.Gear, null, UiAnchor.Center, new(200, 70), new(130, 130));
+        settings.Round = true;
         settings.OnClick.AddListener(menu.PressButtonEinstellungen);
 
         // The game-won medal, top right; shown by the menu controller.
@@ -95,6 +96,7 @@ public static class MenuScenes
             var y = 115 + i * 92;
             label(Menus.Text(content, "Tx_" + name, "", UiAnchor.TopLeft, new(200, y), new(340, 60), 38, Menus.Ink, 0, TextAlign.Left));
             var button = Menus.Button(content, name, MenuSprites.MusicOn, null, UiAnchor.TopRight, new(-120, y), new(88, 88));
+            button.Round = true;
             var toggle = add(button.GameObject);
             button.OnClick.AddListener(toggle.toggleMe);
         }
@@ -108,10 +110,12 @@ public static class MenuScenes
 
         var panel = content.Parent!;
         var info = Menus.Button(panel, "BtInfo", MenuSprites.Info, null, UiAnchor.Bottom, new(-110, -6), new(100, 100));
+        info.Round = true;
         info.OnClick.AddListener(menu.PressButtonEinstellungenInfoOpen);
         var close = Menus.IconButton(panel, "BtSchliessen", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, UiAnchor.Bottom, new(110, -6), 110);
         close.IsDefault = true;
         close.OnClick.AddListener(menu.PressButtonEinstellungenClose);
+        Hud.CancelWith(hud.DialogEinstellungen, close);
     }
 
     private static void BuildInfo(HudElements hud, GameObject controller, HauptmenuController menu)
@@ -136,6 +140,7 @@ public static class MenuScenes
         var close = Menus.IconButton(c.Parent!, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, UiAnchor.Bottom, new(0, -6), 110);
         close.IsDefault = true;
         close.OnClick.AddListener(menu.PressButtonEinstellungenInfoClose);
+        Hud.CancelWith(hud.DialogInfo, close);
     }
 
     // ------------------------------------------------------------------ world selection
@@ -232,6 +237,7 @@ public static class MenuScenes
             var at = new Vector2(-375 + (i % 6) * 150, -60 + (i / 6) * 220);
             var slot = Menus.Box(root, "Level" + level.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at + new Vector2(0, 50), new(140, 200)).Transform;
             var button = Menus.Button(slot, "Button", "ui/button_round", null, UiAnchor.Top, new(0, 62), new(124, 124));
+            button.Round = true;
             var text = Menus.Label(button.Transform, "LevelText", level.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new(0, -4), new(110, 70), 50);
             var stars = Menus.Box(slot, "Sterne", UiAnchor.Bottom, new(0, -36), new(140, 50)).Transform;
             var left = Menus.Picture(stars, "SternLinks", "ui/star_empty", UiAnchor.Center, new(-42, 4), new(40, 40));

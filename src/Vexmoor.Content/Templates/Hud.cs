@@ -59,6 +59,32 @@ public static class Hud
         return new Builder(scene, controller).Build();
     }
 
+    /// <summary>
+    /// A dialog in the HUD's look: a dim layer over the whole screen (it catches the pointer) and a nine-slice panel
+    /// of <paramref name="size"/> in its middle, carrying a <see cref="UiDialog"/> whose panel pops; hidden. Its
+    /// back-key button is set with <see cref="CancelWith"/>.
+    /// </summary>
+    public static (GameObject dialog, Transform panel) Dialog(Transform parent, string name, Vector2 size, Vector2 offset = default)
+    {
+        var root = UiRect.Create(parent, name).SetStretch();
+        root.GameObject.AddComponent<UiImage>().Color = DimColor;
+        var panel = Menus.Box(root.Transform, "Panel", UiAnchor.Center, offset, size);
+        var image = panel.GameObject.AddComponent<UiImage>();
+        image.SpriteName = PanelSprite;
+        image.SliceBorder = PanelBorder;
+        image.SliceBorderUv = PanelSliceUv;
+        root.GameObject.AddComponent(new UiDialog { Panel = panel });
+        root.GameObject.SetActive(false);
+        return (root.GameObject, panel.Transform);
+    }
+
+    /// <summary>The button the back key presses while <paramref name="dialog"/> shows: its cancel or close.</summary>
+    public static void CancelWith(GameObject dialog, UiButton cancel)
+    {
+        ArgumentNullException.ThrowIfNull(dialog);
+        (dialog.GetComponent<UiDialog>() ?? throw new ArgumentException($"'{dialog.Name}' is no dialog.", nameof(dialog))).Cancel = cancel;
+    }
+
     /// <summary>The world's level selection for a level: scene 62 for levels 1 to 12, 63 for 13 to 24, and so on.</summary>
     public static int LevelSelectionOf(int level) =>
         Const.LEVEL_ID_LEVELAUSWAHL_WELT_1 + ((Math.Clamp(level, 1, 60) - 1) / 12);
@@ -153,6 +179,7 @@ public static class Hud
             var pause = Box(parent, "PauseButton", UiAnchor.TopRight, new(-(20 + 40), 14 + 40), new(80, 80));
             Image(pause, "hud/pause");
             var button = pause.GameObject.AddComponent<UiButton>();
+            button.Round = true;
             if (logic is not null) button.OnClick.AddListener(logic.DoSetPause);
             hud.PauseButton = button;
 
@@ -169,6 +196,7 @@ public static class Hud
             var water = Box(parent, "BtWassertropfen", UiAnchor.BottomRight, new(-(1280 - 975), -(720 - 455)), new(100, 100));
             Image(water, HudArt.WaterDrop);
             var waterButton = water.GameObject.AddComponent<UiButton>();
+            waterButton.Round = true;
             if (logic is not null) waterButton.OnClick.AddListener(logic.DoActivateWasserwerfer);
             menu.BtWassertropfen = water.GameObject;
             menu.BtWassertropfenDeaktiviert = HudArt.WaterDropEmpty;
@@ -176,6 +204,7 @@ public static class Hud
             var ceiling = Box(parent, "BtDurchWaendeSpringen", UiAnchor.BottomRight, new(-(1280 - 1160), -(720 - 455)), new(100, 100));
             Image(ceiling, HudArt.CeilingJump);
             var ceilingButton = ceiling.GameObject.AddComponent<UiButton>();
+            ceilingButton.Round = true;
             if (logic is not null) ceilingButton.OnClick.AddListener(logic.DoActivateDurchDeckeSpringen);
             menu.BtDurchWaendeSpringen = ceiling.GameObject;
             menu.BtDurchWaendeSpringenDeaktiviert = HudArt.CeilingJumpEmpty;
@@ -221,6 +250,7 @@ public static class Hud
             var restart = RoundButton(panel, "BtNeustart", HudArt.ButtonOrange, HudArt.ButtonOrangePressed, HudArt.IconRestart, new(0, -6), 110);
             var next = RoundButton(panel, "BtNaechsterLevel", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconNext, new(190, -6), 130);
             next.IsDefault = true;
+            // The back key does nothing here: the level is over, and the dialog waits for one of its buttons.
             if (logic is not null)
             {
                 back.OnClick.AddListener(logic.DoSetZurueckZurLevelAuswahlFromFinish, LevelSelectionOf(logic.AktuellerLevel));
@@ -259,6 +289,7 @@ public static class Hud
             if (logic is not null) skip.OnClick.AddListener(logic.DoSetLevelUeberspringenDialogOpen);
             var restart = RoundButton(panel, "BtNeustart", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconRestart, new(180, -6), 130);
             restart.IsDefault = true;
+            // As on the level-complete dialog, the back key does nothing here.
             if (logic is not null)
                 back.OnClick.AddListener(logic.DoSetZurueckZurLevelAuswahlFromGameOver, LevelSelectionOf(logic.AktuellerLevel));
             if (logic is not null) restart.OnClick.AddListener(logic.DoSetLevelNeustartAfterGameOver);
@@ -276,6 +307,7 @@ public static class Hud
             var cancel = RoundButton(panel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
             var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
             ok.IsDefault = true;
+            CancelWith(dialog, cancel);
             if (logic is not null)
             {
                 cancel.OnClick.AddListener(logic.DoSetLevelUeberspringenDialogAbbrechenClicked);
@@ -294,6 +326,7 @@ public static class Hud
             hud.ShopContent = UiRect.Create(panel, "Content").SetStretch(40, 40, 40, 40).Transform;
             var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-12, 12), 96, UiAnchor.TopRight);
             close.IsDefault = true;
+            CancelWith(dialog, close);
             if (logic is not null) close.OnClick.AddListener(logic.DoSetCloseShop);
 
             menu.DialogShop = dialog;
@@ -316,6 +349,8 @@ public static class Hud
             }
             var resume = RoundButton(panel, "BtWeiter", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconPlay, new(180, -6), 130);
             resume.IsDefault = true;
+            // The back key keeps its own rule here: pressed while paused, it leaves the level for the main menu.
+            dialog.GetComponent<UiDialog>()!.PassBackKey = true;
             if (logic is not null) resume.OnClick.AddListener(logic.DoSetPause);
 
             menu.DialogPause = dialog;
@@ -335,8 +370,11 @@ public static class Hud
             var leaveText = Message(leavePanel, "Tx_BistDuSicher_Continue_Verlassen_Message", new(0, -18), new(560, 150), 34);
             var leaveCancel = RoundButton(leavePanel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
             var leaveOk = RoundButton(leavePanel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
-            restartOk.IsDefault = true;
-            leaveOk.IsDefault = true;
+            // Both cost a continue: the keyboard starts on cancel, and the back key cancels.
+            restartCancel.IsDefault = true;
+            leaveCancel.IsDefault = true;
+            CancelWith(restartDialog, restartCancel);
+            CancelWith(leaveDialog, leaveCancel);
             if (logic is not null)
             {
                 restartCancel.OnClick.AddListener(logic.DialogButtonBistDuWirklichSicherContinueNeustartAbbrechenButton);
@@ -374,6 +412,7 @@ public static class Hud
 
             var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-150, -6), 110);
             close.IsDefault = true; // closing spends nothing
+            CancelWith(dialog, close);
             var buy = Box(panel, "BtKristalleKaufen", UiAnchor.Bottom, new(110, -6), new(240, 80));
             Image(buy, WideButton);
             var buyButton = buy.GameObject.AddComponent<UiButton>();
@@ -407,6 +446,7 @@ public static class Hud
             // Without a way out this dialog would sit on the level-complete dialog's buttons.
             var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(0, -6), 120);
             ok.IsDefault = true;
+            CancelWith(dialog, ok);
             ok.OnClick.AddListener(menu.ShowFreigeschaltetDialog, false);
 
             // One picture per item on a glow; the presenter shows the one just offered, or closes the dialog.
@@ -455,6 +495,7 @@ public static class Hud
 
             var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(0, 0), 90, UiAnchor.TopRight);
             close.IsDefault = true;
+            CancelWith(dialog, close);
             var closer = dialog.AddComponent<RatingDialogCloser>();
             if (logic is not null)
             {
@@ -491,6 +532,7 @@ public static class Hud
             var text = Message(panel, "Tx_TippDialogText", new(0, 18), new(600, 190), 32);
             var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(0, -6), 120);
             ok.IsDefault = true;
+            CancelWith(dialog, ok);
             if (logic is not null) ok.OnClick.AddListener(logic.DoSetTippDialogClose);
 
             menu.DialogTipp = dialog;
@@ -520,18 +562,10 @@ public static class Hud
 
         // ------------------------------------------------------------------ pieces
 
-        // A dialog: a dim layer over the whole screen (it catches the pointer) and a panel in its middle. Hidden.
-        private static (GameObject dialog, Transform panel) Dialog(Transform parent, string name, Vector2 size, Vector2 offset = default)
-        {
-            var root = UiRect.Create(parent, name).SetStretch();
-            Image(root, null).Color = DimColor;
-            var panel = Box(root.Transform, "Panel", UiAnchor.Center, offset, size);
-            var image = Image(panel, PanelSprite);
-            image.SliceBorder = PanelBorder;
-            image.SliceBorderUv = PanelSliceUv;
-            root.GameObject.SetActive(false);
-            return (root.GameObject, panel.Transform);
-        }
+        // A dialog: a dim layer over the whole screen (it catches the pointer) and a panel in its middle that pops in
+        // and out. Hidden. Its back-key button is set by the one who builds it (see CancelWith).
+        private static (GameObject dialog, Transform panel) Dialog(Transform parent, string name, Vector2 size, Vector2 offset = default) =>
+            Hud.Dialog(parent, name, size, offset);
 
         private static UiText Title(Transform panel, string name, float size, float top = 54) =>
             Text(panel, name, "", UiAnchor.Top, new(0, top), new(600, size * 1.3f), size, InkColor);
@@ -581,6 +615,7 @@ public static class Hud
             Image(rect, face);
             var button = rect.GameObject.AddComponent<UiButton>();
             button.PressedSprite = pressed;
+            button.Round = true;
             // The face's centre lies a little above the picture's (the raised edge is below it).
             var glyph = Box(rect.Transform, "Icon", UiAnchor.Center, new(0, -size * 0.04f), new(size * 0.5f, size * 0.5f));
             Image(glyph, icon).RaycastTarget = false;

@@ -91,6 +91,7 @@ public static class Menus
     public static UiButton IconButton(Transform parent, string name, string face, string pressed, string icon, UiAnchor anchor, Vector2 offset, float size)
     {
         var button = Button(parent, name, face, pressed, anchor, offset, new(size, size));
+        button.Round = true;
         Picture(button.Transform, "Icon", icon, UiAnchor.Center, new(0, -size * 0.04f), new(size * 0.5f, size * 0.5f));
         return button;
     }

@@ -167,6 +167,7 @@ public sealed class DesktopRenderer : IDisposable
         {
             ref readonly var item = ref span[i];
             if (item.Kind == UiDrawKind.Text) DrawText(in item);
+            else if (item.Kind == UiDrawKind.Ring) DrawRing(in item);
             else DrawImage(in item);
         }
         Rlgl.SetTexture(0);
@@ -209,6 +210,31 @@ public sealed class DesktopRenderer : IDisposable
         {
             var p = patches[i];
             TexturedQuad(textureId, p.Dst.X, p.Dst.Y, p.Dst.Right, p.Dst.Bottom, p.U0, p.V0, p.U1, p.V1, item.Color);
+        }
+    }
+
+    /// <summary>Segments of a drawn ring: smooth at the sizes of the focus ring.</summary>
+    private const int RingSegments = 48;
+
+    // A circle's outline as a band of quads between the outer edge and the line's inner edge.
+    private void DrawRing(in UiDrawItem item)
+    {
+        var r = item.Rect;
+        float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        float inner = MathF.Max(0f, outer - item.LineWidth);
+        if (!(outer > inner) || item.Color.A <= 0f) return;
+        float cx = r.X + r.Width * 0.5f, cy = r.Y + r.Height * 0.5f;
+        for (int i = 0; i < RingSegments; i++)
+        {
+            float a0 = i * MathF.Tau / RingSegments, a1 = (i + 1) * MathF.Tau / RingSegments;
+            float c0 = MathF.Cos(a0), s0 = MathF.Sin(a0), c1 = MathF.Cos(a1), s1 = MathF.Sin(a1);
+            BeginPrimitive(RlQuads, whiteTexture, 4);
+            SetColor(item.Color);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(cx + c0 * outer, cy + s0 * outer);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(cx + c0 * inner, cy + s0 * inner);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(cx + c1 * inner, cy + s1 * inner);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(cx + c1 * outer, cy + s1 * outer);
+            Rlgl.End();
         }
     }
 

@@ -21,8 +21,16 @@ public interface IInput
 /// Input set by code: tests, bots and replays. Values set before a frame are seen during it; a press lasts one
 /// frame ("down" in that frame, held until released).
 /// </summary>
-public sealed class ScriptedInput : IInput
+public sealed class ScriptedInput : IInput, IKeyPresses
 {
+    private Key? keyQueued;
+
+    /// <summary>The key pressed this frame (see <see cref="PressKey"/>).</summary>
+    public Key? KeyPressed { get; private set; }
+
+    /// <summary>Presses a keyboard key for the next frame, as a controls page sees it.</summary>
+    public void PressKey(Key key) => keyQueued = key;
+
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly HashSet<string> held = new(StringComparer.Ordinal);
     private readonly HashSet<string> down = new(StringComparer.Ordinal);
@@ -77,6 +85,8 @@ public sealed class ScriptedInput : IInput
         queuedUp.Clear();
         BackKeyDown = backQueued;
         backQueued = false;
+        KeyPressed = keyQueued;
+        keyQueued = null;
     }
 
     private readonly HashSet<string> pendingRelease = new(StringComparer.Ordinal);

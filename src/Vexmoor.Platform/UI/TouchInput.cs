@@ -11,10 +11,15 @@ namespace Vexmoor.Platform.UI;
 /// (<see cref="UiSystem.ProcessPointer"/>: buttons and touch controls, with the screen size of the host's device)
 /// and then ends the pointers' frame, so the window only has to add the pointers of the coming frame before each
 /// <see cref="GameHost.Step"/>.</para>
+/// <para>The back key belongs to the dialog that shows (<see cref="UiDialogs.HandleBack"/>): it presses that
+/// dialog's cancel button, and the game reads no back key in that frame. Only with no dialog showing, or with one
+/// that passes the key on (the pause dialog), does the game see it. While the keys are held
+/// (<see cref="UiNavigation.Holding"/>) neither sees it.</para>
 /// </summary>
-public sealed class TouchInput : IInput
+public sealed class TouchInput : IInput, IKeyPresses
 {
     private readonly GameHost host;
+    private bool backTaken;
 
     public TouchInput(GameHost host, IInput inner)
     {
@@ -40,13 +45,17 @@ public sealed class TouchInput : IInput
     /// <summary>The touch controls read, or null when the scene has none showing.</summary>
     public TouchControls? Controls => UiRegistry.For(host.Scene).FirstTouch;
 
-    public bool BackKeyDown => Inner.BackKeyDown;
+    public bool BackKeyDown => Inner.BackKeyDown && !backTaken;
+
+    /// <summary>The key that went down this frame, from the keyboard behind (null when it tells none).</summary>
+    public Key? KeyPressed => (Inner as IKeyPresses)?.KeyPressed;
 
     public void BeginFrame()
     {
         Inner.BeginFrame();
         UiSystem.ProcessPointer(host.Scene, host.Device.ScreenWidth, host.Device.ScreenHeight, Pointers);
         Pointers.NextFrame();
+        backTaken = Inner.BackKeyDown && (UiNavigation.Holding(host.Scene) || UiDialogs.HandleBack(host.Scene));
     }
 
     public float GetAxis(string name) => IsTouchName(name) ? Controls?.GetAxis(name) ?? 0f : Inner.GetAxis(name);

@@ -13,11 +13,14 @@ namespace Vexmoor.Platform.UI;
 /// pressed sprite the image is tinted by <see cref="PressedTint"/> instead.</para>
 /// <para>A button that is not <see cref="Interactable"/> cannot be pressed, but still covers what lies under it;
 /// it is tinted by <see cref="DisabledTint"/>. Buttons work while the game is paused: nothing here uses scaled time.</para>
+/// <para>Drawn, a button lifts a little (grows and brightens) under a hovering mouse or while it holds the keyboard's
+/// focus and sinks while pressed, easing in real time; where it can be pressed stays its resting rectangle.</para>
 /// </summary>
 public sealed class UiButton : Component
 {
     [NotCopied] internal int pressedBy = NoPointer;
     [NotCopied] internal bool pointerOver;
+    [NotCopied] internal float drawnLift;
 
     /// <summary>The picture when not pressed: the sprite of the <see cref="UiImage"/> on this object (setting it adds
     /// an image when there is none).</summary>
@@ -44,6 +47,14 @@ public sealed class UiButton : Component
     /// <summary>The button a dialog offers first to the keyboard and pad (its OK, resume or next button): it gets the
     /// focus when the dialog opens (see <see cref="UiNavigation"/>).</summary>
     public bool IsDefault { get; set; }
+
+    /// <summary>The button is round (its picture a disc): the keyboard's focus ring is then a circle around it, not a
+    /// frame.</summary>
+    public bool Round { get; set; }
+
+    /// <summary>How the button is drawn just now, from −1 (pressed in) through 0 (at rest) to 1 (lifted under the
+    /// mouse or holding the keyboard's focus); it eases between them (see <see cref="UiMotion"/>).</summary>
+    public float Lift => drawnLift;
 
     /// <summary>True while a pointer that went down on the button is held over it.</summary>
     public bool IsPressed => pressedBy != NoPointer && pointerOver && Interactable && IsActiveAndEnabled;

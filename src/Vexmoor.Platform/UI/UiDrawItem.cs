@@ -2,7 +2,9 @@ using Vexmoor.Platform.Graphics;
 
 namespace Vexmoor.Platform.UI;
 
-public enum UiDrawKind { Image, Text }
+/// <summary>What a drawn item is: a picture (or plain rectangle), a text, or a ring (a circle's outline, the focus
+/// ring of a round button).</summary>
+public enum UiDrawKind { Image, Text, Ring }
 
 public enum FillMethod { None, Horizontal, Vertical, Radial360 }
 
@@ -23,7 +25,7 @@ public struct UiDrawItem
 {
     public UiDrawKind Kind;
 
-    /// <summary>Where, in screen pixels.</summary>
+    /// <summary>Where, in screen pixels. For a ring: the square its outer edge fits in.</summary>
     public ScreenRect Rect;
 
     /// <summary>For images: the sprite by name (null draws a plain rectangle in <see cref="Color"/>).</summary>
@@ -51,4 +53,7 @@ public struct UiDrawItem
     public bool Wrap;
     public Color4 OutlineColor;
     public float OutlineWidth;
+
+    /// <summary>For rings: the thickness of the line, in screen pixels.</summary>
+    public float LineWidth;
 }

@@ -28,8 +28,10 @@ public enum NavCommands
 /// to the nearest reachable button that way (rectangle centres; a small angle counts more than distance); Confirm
 /// clicks the focused button as a pointer would, listeners and error policy alike.</para>
 /// <para>The focus is kept per scene, so a new scene starts without one. <see cref="UiSystem.Collect"/> draws a ring
-/// around the focused button while <see cref="FocusVisible"/>: a navigation command shows it, a pointer that moves or
-/// goes down hides it.</para>
+/// around the focused button while <see cref="FocusVisible"/> (a circle around a <see cref="UiButton.Round"/> one, a
+/// frame around any other): a navigation command shows it, a pointer that moves or goes down hides it.</para>
+/// <para>While <see cref="Holding"/> is set (a controls page waits for the key to bind), navigation takes no
+/// commands: the keys belong to whoever holds it.</para>
 /// </summary>
 public static class UiNavigation
 {
@@ -62,6 +64,30 @@ public static class UiNavigation
     {
         ArgumentNullException.ThrowIfNull(scene);
         return StateOf(scene).FocusVisible;
+    }
+
+    /// <summary>
+    /// Whether someone holds the keys (a controls page waiting for the key to bind): navigation then takes no
+    /// commands and the back key is not a dialog's (see <see cref="TouchInput"/>), so every key reaches the holder.
+    /// </summary>
+    public static bool Holding(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return StateOf(scene).Holding;
+    }
+
+    /// <summary>Takes the keys for a moment (true) or gives them back (false); see <see cref="Holding"/>.</summary>
+    public static void Hold(Scene scene, bool holding)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        StateOf(scene).Holding = holding;
+    }
+
+    /// <summary>The focused button while its ring shows, or null.</summary>
+    internal static UiButton? VisibleFocus(Scene scene)
+    {
+        var reg = StateOf(scene);
+        return reg.FocusVisible ? reg.Focused : null;
     }
 
     /// <summary>Shows the focus ring again (a key or pad button was used), or hides it.</summary>
@@ -97,6 +123,7 @@ public static class UiNavigation
             reg.Focused = null;
             return false;
         }
+        if (reg.Holding) return true;
         if (commands != NavCommands.None) reg.FocusVisible = true;
 
         var reachable = reg.Reachable;
@@ -119,6 +146,7 @@ public static class UiNavigation
     {
         public UiButton? Focused;
         public bool FocusVisible = true;
+        public bool Holding;
         public readonly List<UiButton> Reachable = new();
         public readonly List<(int Id, Vector2 Position)> PointerPlaces = new();
     }
@@ -127,7 +155,8 @@ public static class UiNavigation
 
     private static State StateOf(Scene scene) => states.GetValue(scene, static _ => new State());
 
-    /// <summary>The focus ring's pieces for the focused button, when it shows and is still reachable.</summary>
+    /// <summary>The focus ring's pieces for the focused button, when it shows and is still reachable: a circle
+    /// around a round button, a frame around any other; it follows the button's lift.</summary>
     internal static void EmitRing(Scene scene, int screenWidth, int screenHeight, List<UiDrawItem> into)
     {
         var reg = StateOf(scene);
@@ -138,7 +167,23 @@ public static class UiNavigation
         var s = MathF.Min(ui.Scale.X, ui.Scale.Y);
         var gap = RingGap * s;
         var t = MathF.Max(1f, RingThickness * s);
-        var r = ui.ScreenRect;
+        var lift = UiMotion.LiftScale(b.Lift);
+        var c = UiMotion.Centre(ui.ScreenRect);
+        var r = new ScreenRect(c.X - ui.ScreenRect.Width * lift * 0.5f, c.Y - ui.ScreenRect.Height * lift * 0.5f,
+            ui.ScreenRect.Width * lift, ui.ScreenRect.Height * lift);
+        if (b.Round)
+        {
+            var radius = MathF.Min(r.Width, r.Height) * 0.5f + gap + t;
+            into.Add(new UiDrawItem
+            {
+                Kind = UiDrawKind.Ring,
+                Rect = new ScreenRect(c.X - radius, c.Y - radius, radius * 2, radius * 2),
+                Color = RingColor,
+                FillAmount = 1f,
+                LineWidth = t,
+            });
+            return;
+        }
         float x0 = r.X - gap - t, y0 = r.Y - gap - t, x1 = r.Right + gap + t, y1 = r.Bottom + gap + t;
         Bar(into, new ScreenRect(x0, y0, x1 - x0, t));
         Bar(into, new ScreenRect(x0, y1 - t, x1 - x0, t));

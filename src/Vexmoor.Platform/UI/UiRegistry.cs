@@ -3,7 +3,8 @@ using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Platform.UI;
 
-/// <summary>The live canvases, touch controls and pressed buttons of one scene, kept by their components.</summary>
+/// <summary>The live canvases, touch controls, pressed buttons and open dialogs of one scene, kept by their
+/// components, and the interface's drawing state between frames.</summary>
 internal sealed class UiRegistry
 {
     private static readonly ConditionalWeakTable<Scene, UiRegistry> table = new();
@@ -11,6 +12,31 @@ internal sealed class UiRegistry
     public readonly List<UiCanvas> Canvases = new();
     public readonly List<TouchControls> Touch = new();
     public readonly List<UiButton> Pressed = new();
+
+    /// <summary>Open dialogs in the order they were opened; the last one shows.</summary>
+    public readonly List<UiDialog> OpenDialogs = new();
+
+    /// <summary>Dialogs that stopped showing and are popping out.</summary>
+    public readonly List<UiDialog> Ghosts = new();
+
+    /// <summary>The dialog that showed at the last drawing.</summary>
+    public UiDialog? LastShown;
+
+    /// <summary>The button a hovering mouse is over, as of the last pointer frame.</summary>
+    public UiButton? Hovered;
+
+    /// <summary>Real time of the last drawing (the buttons' motion eases by the time between drawings).</summary>
+    public double LastDrawnAt = double.NaN;
+
+    public UiDialog? ShowingDialog => OpenDialogs.Count == 0 ? null : OpenDialogs[^1];
+
+    public void OpenDialog(UiDialog d)
+    {
+        OpenDialogs.Remove(d);
+        OpenDialogs.Add(d);
+    }
+
+    public void CloseDialog(UiDialog d) => OpenDialogs.Remove(d);
 
     public static UiRegistry For(Scene scene) => table.GetValue(scene, static _ => new UiRegistry());
 

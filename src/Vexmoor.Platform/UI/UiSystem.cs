@@ -23,6 +23,13 @@ public static class UiSystem
         public Vector2 Point;
         public GameObject? Hit;
         public List<UiButton>? Buttons;
+        // Drawing: the dialog that shows (the others are covered), the real time, the seconds since the last drawing,
+        // the hovered and the focused button.
+        public UiDialog? Showing;
+        public double Now;
+        public float Seconds;
+        public UiButton? Hovered;
+        public UiButton? Focused;
     }
 
     /// <summary>Computes <see cref="UiRect.ScreenRect"/> and <see cref="UiRect.Scale"/> of every active UI object.</summary>
@@ -33,15 +40,72 @@ public static class UiSystem
     }
 
     /// <summary>Lays out, then replaces the contents of <paramref name="into"/> with the interface's draw items, in
-    /// drawing order (later on top). The focus ring of keyboard and pad navigation (<see cref="UiNavigation"/>)
-    /// comes last, while it shows.</summary>
+    /// drawing order (later on top). Of the open dialogs only the one opened last is drawn (see
+    /// <see cref="UiDialog"/>), popping in when it has just come to show; dialogs that have just stopped showing pop
+    /// out on top; buttons are drawn lifted or sunk (see <see cref="UiButton.Lift"/>). The focus ring of keyboard
+    /// and pad navigation (<see cref="UiNavigation"/>) comes last, while it shows. The motion runs in real time, so
+    /// it also plays while the game is paused; it changes only what is drawn.</summary>
     public static void Collect(Scene scene, int screenWidth, int screenHeight, List<UiDrawItem> into)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        var w = new Walk { Mode = Mode.Collect, Into = into };
+        var reg = UiRegistry.For(scene);
+        var now = scene.Host.Time.RealtimeSinceStartupAsDouble;
+        var seconds = double.IsNaN(reg.LastDrawnAt) ? 0f : (float)Math.Clamp(now - reg.LastDrawnAt, 0, 0.1);
+        reg.LastDrawnAt = now;
+        var showing = reg.ShowingDialog;
+        if (showing != reg.LastShown)
+        {
+            // The one that showed pops out (from its last picture); the new one pops in, over a dim layer that stays
+            // put when one dialog takes over from another.
+            var before = reg.LastShown;
+            if (before is not null && !before.IsDestroyed && before.lastPicture.Count > 0)
+            {
+                before.hiddenAt = now;
+                if (!reg.Ghosts.Contains(before)) reg.Ghosts.Add(before);
+            }
+            if (showing is not null)
+            {
+                showing.shownAt = now;
+                showing.dimFromFull = before is not null;
+                reg.Ghosts.Remove(showing);
+            }
+            reg.LastShown = showing;
+        }
+        var w = new Walk
+        {
+            Mode = Mode.Collect, Into = into, Showing = showing, Now = now, Seconds = seconds,
+            Hovered = reg.Hovered, Focused = UiNavigation.VisibleFocus(scene),
+        };
         Run(scene, screenWidth, screenHeight, ref w);
+        EmitGhosts(reg, into, now, showing is not null);
         UiNavigation.EmitRing(scene, screenWidth, screenHeight, into);
+    }
+
+    // Dialogs popping out, drawn from their last picture; their dim layer only when no other dialog has taken over.
+    private static void EmitGhosts(UiRegistry reg, List<UiDrawItem> into, double now, bool anotherShows)
+    {
+        for (var g = reg.Ghosts.Count - 1; g >= 0; g--)
+        {
+            var ghost = reg.Ghosts[g];
+            var t = (float)((now - ghost.hiddenAt) / UiDialog.PopOutSeconds);
+            if (t >= 1f || ghost.IsDestroyed)
+            {
+                reg.Ghosts.RemoveAt(g);
+                continue;
+            }
+            var (scale, alpha) = UiMotion.PopOut(t);
+            var centre = UiMotion.Centre(ghost.ghostCentre);
+            var picture = ghost.lastPicture;
+            for (var i = anotherShows ? ghost.ghostDimCount : 0; i < picture.Count; i++)
+            {
+                var item = picture[i];
+                into.Add(i < ghost.ghostDimCount
+                    ? UiMotion.Scaled(item, centre, 1f, alpha)
+                    : UiMotion.Scaled(item, centre, scale, alpha));
+            }
+        }
     }
 
     /// <summary>Lays out, then adds to <paramref name="into"/> the active, enabled, interactable buttons, in drawing
@@ -90,6 +154,14 @@ public static class UiSystem
         Layout(scene, screenWidth, screenHeight);
         for (var i = 0; i < reg.Touch.Count; i++) reg.Touch[i].BeginPointerFrame(frame);
         UiNavigation.NotePointers(scene, pointers);
+
+        // A mouse that hovers (reported, not held) is over the button it would press.
+        reg.Hovered = null;
+        for (var i = 0; i < pointers.Count; i++)
+        {
+            var p = pointers[i];
+            if (!p.Held && !p.Up) reg.Hovered = ButtonAt(scene, screenWidth, screenHeight, p.Position);
+        }
 
         // Buttons that can no longer be pressed let go of their pointer without a click.
         for (var i = reg.Pressed.Count - 1; i >= 0; i--)
@@ -211,6 +283,7 @@ public static class UiSystem
         ArgumentNullException.ThrowIfNull(scene);
         var reg = UiRegistry.For(scene);
         reg.SortCanvases();
+        walk.Showing = reg.ShowingDialog;
         var screen = new ScreenRect(0, 0, screenWidth, screenHeight);
         var canvases = reg.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -238,6 +311,7 @@ public static class UiSystem
         var scale = parentScale;
         UiRect? ui = null;
         UiButton? button = null;
+        UiDialog? dialog = null;
         var cs = go.componentList;
         for (var i = 0; i < cs.Count; i++)
         {
@@ -245,6 +319,7 @@ public static class UiSystem
             {
                 case UiRect r when !r.IsDestroyed: ui ??= r; break;
                 case UiButton b when !b.IsDestroyed && b.Enabled: button ??= b; break;
+                case UiDialog d when !d.IsDestroyed && d.Enabled: dialog ??= d; break;
             }
         }
         if (ui is not null)
@@ -254,6 +329,11 @@ public static class UiSystem
             ui.Scale = scale;
         }
 
+        // A dialog covered by one opened later is neither drawn nor reached.
+        if (dialog is not null && walk.Mode != Mode.Layout && dialog != walk.Showing) return;
+
+        var start = walk.Into?.Count ?? 0;
+        var ownEnd = start;
         switch (walk.Mode)
         {
             case Mode.Collect:
@@ -264,6 +344,7 @@ public static class UiSystem
                     if (c is UiImage img) EmitImage(walk.Into!, img, button, rect, scale);
                     else if (c is UiText txt) EmitText(walk.Into!, txt, rect, scale);
                 }
+                ownEnd = walk.Into!.Count;
                 break;
             case Mode.Hit:
                 if (rect.Contains(walk.Point.X, walk.Point.Y))
@@ -291,6 +372,39 @@ public static class UiSystem
         var count = t.ChildCount;
         for (var i = 0; i < count && i < t.ChildCount; i++)
             Visit(t.GetChild(i), rect, scale, false, ref walk);
+
+        if (walk.Mode != Mode.Collect) return;
+        if (button is not null) MoveButton(button, walk.Into!, start, rect, ref walk);
+        if (dialog is not null) PopDialog(dialog, walk.Into!, start, ownEnd, rect, walk.Now);
+    }
+
+    // The button eases towards its state (sunk while pressed, lifted under the mouse or the keyboard's focus) and
+    // its pictures and texts are drawn scaled about its centre.
+    private static void MoveButton(UiButton button, List<UiDrawItem> into, int start, ScreenRect rect, ref Walk walk)
+    {
+        var target = !button.Interactable ? 0f
+            : button.IsPressed ? -1f
+            : button == walk.Hovered || button == walk.Focused ? 1f
+            : 0f;
+        button.drawnLift = UiMotion.Ease(button.drawnLift, target, walk.Seconds);
+        if (button.drawnLift == 0f) return;
+        var brighten = 1f + UiMotion.HoverBrighten * MathF.Max(0f, button.drawnLift);
+        UiMotion.Transform(into, start, into.Count, UiMotion.Centre(rect), UiMotion.LiftScale(button.drawnLift), 1f, brighten);
+    }
+
+    // The showing dialog: its resting picture is kept for its pop-out, then it is drawn popping in while it is new.
+    private static void PopDialog(UiDialog dialog, List<UiDrawItem> into, int start, int ownEnd, ScreenRect rect, double now)
+    {
+        var picture = dialog.lastPicture;
+        picture.Clear();
+        for (var i = start; i < into.Count; i++) picture.Add(into[i]);
+        dialog.ghostDimCount = ownEnd - start;
+        dialog.ghostCentre = dialog.Panel is { } panel ? panel.ScreenRect : rect;
+
+        var (scale, alpha) = UiMotion.PopIn((float)((now - dialog.shownAt) / UiDialog.PopInSeconds));
+        if (scale == 1f && alpha == 1f) return;
+        UiMotion.Transform(into, start, ownEnd, Vector2.Zero, 1f, dialog.dimFromFull ? 1f : alpha);
+        UiMotion.Transform(into, ownEnd, into.Count, UiMotion.Centre(dialog.ghostCentre), scale, alpha);
     }
 
     /// <summary>The rectangle and scale of a UI object inside its parent's (see <see cref="UiRect"/>).</summary>

@@ -43,8 +43,9 @@ public class HudNavigationTests
         { nameof(HudElements.DialogLevelUeberspringen), "BtOkay" },
         { nameof(HudElements.DialogShop), "BtSchliessen" },
         { nameof(HudElements.DialogPause), "BtWeiter" },
-        { nameof(HudElements.DialogBistDuSicherNeustartContinue), "BtOkay" },
-        { nameof(HudElements.DialogBistDuSicherVerlassenContinue), "BtOkay" },
+        // These cost a continue: the keyboard starts on cancel.
+        { nameof(HudElements.DialogBistDuSicherNeustartContinue), "BtAbbrechen" },
+        { nameof(HudElements.DialogBistDuSicherVerlassenContinue), "BtAbbrechen" },
         { nameof(HudElements.ZorkaErschoepftDialog), "BtSchliessen" },
         { nameof(HudElements.FreigeschaltetDialog), "BtOkay" },
         { nameof(HudElements.DialogBewerten), "BtSchliessen" },

@@ -419,24 +419,31 @@ public class HudTests
         var level = new LevelScene();
         level.Run(1);
         var scene = level.Host.Scene;
-        foreach (var dialog in level.Hud.Dialogs) dialog.SetActive(true);
         level.Menu.ShowAktuellerLevelInGUI(true, Level);
         level.Menu.ShowHurryUp(true);
         level.Texts.setTippDialog(2);
         var small = new List<UiDrawItem>();
         var large = new List<UiDrawItem>();
-        UiSystem.Collect(scene, 1280, 720, small);
-        UiSystem.Collect(scene, 1920, 1080, large);
-
-        Assert.Equal(small.Count, large.Count);
-        for (var i = 0; i < small.Count; i++)
+        // One dialog shows at a time: each on its own, once it has popped in.
+        foreach (var dialog in level.Hud.Dialogs)
         {
-            Assert.Equal(small[i].Rect.X * 1.5f, large[i].Rect.X, 0.01f);
-            Assert.Equal(small[i].Rect.Width * 1.5f, large[i].Rect.Width, 0.01f);
-            Assert.Equal(small[i].FontSize * 1.5f, large[i].FontSize, 0.01f);
+            dialog.SetActive(true);
+            UiSystem.Collect(scene, 1280, 720, small);
+            level.Run(30);
+            UiSystem.Collect(scene, 1280, 720, small);
+            UiSystem.Collect(scene, 1920, 1080, large);
+            dialog.SetActive(false);
+
+            Assert.Equal(small.Count, large.Count);
+            for (var i = 0; i < small.Count; i++)
+            {
+                Assert.Equal(small[i].Rect.X * 1.5f, large[i].Rect.X, 0.01f);
+                Assert.Equal(small[i].Rect.Width * 1.5f, large[i].Rect.Width, 0.01f);
+                Assert.Equal(small[i].FontSize * 1.5f, large[i].FontSize, 0.01f);
+            }
+            // Every text reads at the reference size: at least 28 pixels high.
+            Assert.All(small.Where(d => d.Kind == UiDrawKind.Text), t => Assert.True(t.FontSize >= 28, $"{dialog.Name}: '{t.Text}' is {t.FontSize} px"));
         }
-        // Every text reads at the reference size: at least 28 pixels high.
-        Assert.All(small.Where(d => d.Kind == UiDrawKind.Text), t => Assert.True(t.FontSize >= 28, $"'{t.Text}' is {t.FontSize} px"));
     }
 
     [Fact]
