@@ -11,7 +11,8 @@ namespace Vexmoor.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame of the game with Raylib: the scene's world through its main camera (orthographic, 10 world units
-/// high, as wide as the window's aspect), then the interface on top. It gathers the scene's draw items itself into
+/// high, as wide as the window's aspect), then the interface on top, then the fade between scenes
+/// (<see cref="SceneFade"/>). It gathers the scene's draw items itself into
 /// lists it keeps, so a steady frame allocates nothing.
 /// <para>Call <see cref="Load"/> once after the window exists, <see cref="DrawFrame"/> between Raylib's
 /// <c>BeginDrawing</c> and <c>EndDrawing</c> every frame, and <see cref="Dispose"/> before closing the window.</para>
@@ -87,6 +88,9 @@ public sealed class DesktopRenderer : IDisposable
 
         UiSystem.Collect(scene, screenWidth, screenHeight, uiItems);
         LastUiItemCount = uiItems.Count;
+        // The fade between scenes goes over everything, as the last item.
+        var fade = SceneFade.Alpha(host);
+        if (fade > 0f) uiItems.Add(SceneFade.Veil(fade, screenWidth, screenHeight));
         DrawUi(uiItems);
 
         Rlgl.DrawRenderBatchActive();

@@ -487,11 +487,7 @@ public partial class GameLogic
     private int ContinuesLeft() => saveGame?.getContinues() ?? 0;
 
     /// <summary>The click is heard before the scene goes: the load follows <see cref="Const.BUTTON_CLICK_PAUSE"/> later.</summary>
-    private IEnumerator SzeneNachKlick(int sceneIndex)
-    {
-        yield return new WaitForSeconds(Const.BUTTON_CLICK_PAUSE);
-        SzeneLaden(sceneIndex);
-    }
+    private IEnumerator SzeneNachKlick(int sceneIndex) => MenuNavigation.AfterClickPause(this, () => SzeneLaden(sceneIndex));
 
     /// <summary>Loads a scene at normal speed, through the scene's fader when it has one.</summary>
     private void SzeneLaden(int sceneIndex)

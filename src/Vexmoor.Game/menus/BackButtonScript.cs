@@ -32,6 +32,6 @@ public sealed class BackButtonScript : Component
     public void BackToScene(int sceneId)
     {
         audioController?.PlayButtonClick();
-        StartCoroutine(MenuNavigation.AfterClickPause(() => MenuNavigation.LoadDirect(this, sceneId)));
+        StartCoroutine(MenuNavigation.AfterClickPause(this, () => MenuNavigation.LoadDirect(this, sceneId)));
     }
 }

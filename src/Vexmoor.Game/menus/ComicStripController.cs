@@ -63,7 +63,7 @@ public sealed class ComicStripController : Component
         }
         leaving = true;
         audioController?.PlayButtonClick();
-        StartCoroutine(MenuNavigation.AfterClickPause(() =>
+        StartCoroutine(MenuNavigation.AfterClickPause(this, () =>
             MenuNavigation.Switch(this, sceneFader, Host.HasScene(NextScene) ? NextScene : Const.LEVEL_ID_START)));
     }
 

@@ -106,5 +106,5 @@ public sealed class HauptmenuController : Component
     public void PressMedaille() { }
 
     private void StartSceneChange(int scene) =>
-        StartCoroutine(MenuNavigation.AfterClickPause(() => MenuNavigation.Switch(this, sceneFader, scene)));
+        StartCoroutine(MenuNavigation.AfterClickPause(this, () => MenuNavigation.Switch(this, sceneFader, scene)));
 }

@@ -80,6 +80,6 @@ public sealed class LevelControllerScript : Component
     {
         if (locked) return;
         audioController?.PlayButtonClick();
-        StartCoroutine(MenuNavigation.AfterClickPause(() => MenuNavigation.Switch(this, sceneFader, TargetScene)));
+        StartCoroutine(MenuNavigation.AfterClickPause(this, () => MenuNavigation.Switch(this, sceneFader, TargetScene)));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.UI;
 
 namespace Vexmoor.Game;
 
@@ -10,9 +11,12 @@ namespace Vexmoor.Game;
 public static class MenuNavigation
 {
     /// <summary>The routine that waits <see cref="Const.BUTTON_CLICK_PAUSE"/> scaled seconds, then runs
-    /// <paramref name="load"/>. Run it with the asking component's <c>StartCoroutine</c>.</summary>
-    public static IEnumerator AfterClickPause(Action load)
+    /// <paramref name="load"/>. Run it with the asking component's <c>StartCoroutine</c>. The screen starts to fade
+    /// out as the wait begins (drawing only: the wait and the load keep their time).</summary>
+    public static IEnumerator AfterClickPause(Component asker, Action load)
     {
+        ArgumentNullException.ThrowIfNull(asker);
+        SceneFade.Leaving(asker.Host, Const.BUTTON_CLICK_PAUSE);
         yield return new WaitForSeconds(Const.BUTTON_CLICK_PAUSE);
         load();
     }

@@ -85,7 +85,7 @@ public sealed class WeltenController : Component
     public void OnClickEvent()
     {
         audioController?.PlayButtonClick();
-        StartCoroutine(MenuNavigation.AfterClickPause(() => MenuNavigation.Switch(this, sceneFader, ScenenSprung)));
+        StartCoroutine(MenuNavigation.AfterClickPause(this, () => MenuNavigation.Switch(this, sceneFader, ScenenSprung)));
     }
 
     protected override void Update()

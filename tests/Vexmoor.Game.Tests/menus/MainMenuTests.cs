@@ -42,6 +42,20 @@ public class MainMenuTests
         Assert.Equal(61, rig.Host.SceneIndex);
     }
 
+    [Fact]
+    public void A_scene_change_darkens_the_screen_during_the_click_and_loads_after_it_as_before()
+    {
+        var rig = MenuWith();
+        for (var i = 0; i < 60; i++) { rig.Host.Step(1 / 60f); Vexmoor.Platform.UI.SceneFade.Alpha(rig.Host); }
+        Assert.Equal(0f, Vexmoor.Platform.UI.SceneFade.Alpha(rig.Host));
+        rig.Hauptmenu.PressButtonShowMap();
+        for (var i = 0; i < 5; i++) rig.Host.Step(1 / 60f);
+        Assert.Equal(0, rig.Host.SceneIndex);   // 5/60 s: still waiting for the click
+        Assert.InRange(Vexmoor.Platform.UI.SceneFade.Alpha(rig.Host), 0.5f, 1f);
+        rig.Host.Step(1 / 60f);                  // 0.1 s
+        Assert.Equal(61, rig.Host.SceneIndex);
+    }
+
     [Theory]
     [InlineData(false, true)]    // no continue, last attempt not complete: the exhausted dialog
     [InlineData(true, false)]    // no continue but the level was completed: both buttons work
