@@ -11,8 +11,8 @@ namespace Vexmoor.Content.Templates;
 
 /// <summary>
 /// The level HUD and its dialogs, built into a scene: one canvas laid out for 1280 × 720 and scaled to the window
-/// (the geometric mean of the width and height ratios, so 1920 × 1080 is exactly 1.5 times as large and other
-/// shapes neither crop nor overflow). Under it, from bottom to top: the touch controls; lives with Zorka's head and
+/// so that the whole 1280 × 720 fits (1920 × 1080 is exactly 1.5 times as large; a 4:3 or square window scales by
+/// its width, a 21:9 or 32:9 one by its height, so nothing crops or overlaps). Under it, from bottom to top: the touch controls; lives with Zorka's head and
 /// the health bar below them (top left), the points in six digits (top centre) with the boss's health below them
 /// while a boss is in the scene, the gems and the pause button (top right), the equipment buttons above the fire and
 /// jump buttons, the level banner and the hurry-up sign; then every dialog, hidden.
@@ -106,11 +106,14 @@ public static class Hud
             canvas.ReferenceWidth = ReferenceWidth;
             canvas.ReferenceHeight = ReferenceHeight;
             canvas.MatchWidthOrHeight = 0.5f;
+            canvas.FitInside = true;
             hud.Canvas = canvas;
 
             var touch = UiRect.Create(root.Transform, "TouchControls").SetStretch();
             hud.TouchControls = touch.GameObject.AddComponent<TouchControls>();
             MenuDemo.DressTouchButtons(hud.TouchControls);
+            // Shown once the mouse or a finger uses them, or always when the player chose so.
+            hud.TouchControls.ShowAlways = scene.Host.Store.GetInt(Const.PREF_TOUCH_CONTROLS) == 1;
 
             BuildTopLeft(root.Transform);
             BuildTopCentre(root.Transform);
@@ -192,8 +195,8 @@ public static class Hud
 
         private void BuildEquipment(Transform parent)
         {
-            // Above the fire button (centre 975, 600) and the jump button (centre 1160, 600) of the touch controls.
-            var water = Box(parent, "BtWassertropfen", UiAnchor.BottomRight, new(-(1280 - 975), -(720 - 455)), new(100, 100));
+            // In the top band, between the points and the gems: never over the playfield.
+            var water = Box(parent, "BtWassertropfen", UiAnchor.TopRight, new(-(1280 - 852), 14 + 38), new(76, 76));
             Image(water, HudArt.WaterDrop);
             var waterButton = water.GameObject.AddComponent<UiButton>();
             waterButton.Round = true;
@@ -201,7 +204,7 @@ public static class Hud
             menu.BtWassertropfen = water.GameObject;
             menu.BtWassertropfenDeaktiviert = HudArt.WaterDropEmpty;
 
-            var ceiling = Box(parent, "BtDurchWaendeSpringen", UiAnchor.BottomRight, new(-(1280 - 1160), -(720 - 455)), new(100, 100));
+            var ceiling = Box(parent, "BtDurchWaendeSpringen", UiAnchor.TopRight, new(-(1280 - 938), 14 + 38), new(76, 76));
             Image(ceiling, HudArt.CeilingJump);
             var ceilingButton = ceiling.GameObject.AddComponent<UiButton>();
             ceilingButton.Round = true;

@@ -24,6 +24,7 @@ public static class Menus
         canvas.ReferenceWidth = Hud.ReferenceWidth;
         canvas.ReferenceHeight = Hud.ReferenceHeight;
         canvas.MatchWidthOrHeight = 0.5f;
+        canvas.FitInside = true;
         return root.Transform;
     }
 

@@ -271,6 +271,13 @@ public static class Const
     /// <summary>int: 1 when the window was fullscreen at the end of the last run, else 0.</summary>
     public const string WINDOW_FULLSCREEN = "Window.Fullscreen";
 
+    // Settings of our own beside the three above (the controls page, see KeyBindings).
+    /// <summary>int, default 0: the on-screen touch controls show once used (0) or always (1).</summary>
+    public const string PREF_TOUCH_CONTROLS = "PrefTouchControls";
+    /// <summary>Prefix (followed by the action's name, for example "PrefKeysJump"), string, default empty: the two
+    /// keys of an action by key name, separated by a space, "-" for an empty slot ("Up Space").</summary>
+    public const string PREF_KEYS_X = "PrefKeys";
+
     // ------------------------------------------------------------------ text keys (see LanguageSupport)
 
     public const string LANG_LevelKomplett = "LANG_LevelKomplett";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
 
@@ -18,9 +19,21 @@ namespace Vexmoor.Platform.UI;
 /// the pointers were processed only. The widgets show <see cref="PressedColor"/> while held, <see cref="IdleColor"/>
 /// otherwise; a widget that carries <see cref="TouchButtonSprites"/> also swaps its picture while held. Hiding or
 /// destroying the object lets go of every pointer and reads as no input.</para>
+/// <para><b>Shown when used.</b> On a desktop the controls would cover the playfield for a player on the keyboard:
+/// with <see cref="ShowAlways"/> cleared they are not drawn until a pointer (the mouse, a touch) first goes down on
+/// one of them, and from then on they show for the rest of the session (every scene of the same host). Hidden, they
+/// still take that pointer and work: the first press is a real press.</para>
 /// </summary>
 public sealed class TouchControls : Component
 {
+    private static readonly ConditionalWeakTable<GameHost, object> usedOnHost = new();
+
+    /// <summary>Draw the controls from the start, used or not. Default true; cleared, they show once used.</summary>
+    public bool ShowAlways { get; set; } = true;
+
+    /// <summary>Whether the controls are drawn: <see cref="ShowAlways"/>, or a pointer has used them in this session.</summary>
+    public bool Showing => ShowAlways || (GameObject?.Scene is { } s && usedOnHost.TryGetValue(s.Host, out _));
+
     public const string DPadName = "DPad";
     public const string JumpButtonName = "jumpButton";
     public const string ShootButtonName = "shootButton";
@@ -152,6 +165,7 @@ public sealed class TouchControls : Component
 
     internal void PointerDown(Widget widget, in Pointer p)
     {
+        if (GameObject.Scene is { } scene) usedOnHost.AddOrUpdate(scene.Host, Used);
         switch (widget)
         {
             case Widget.DPad:
@@ -188,11 +202,14 @@ public sealed class TouchControls : Component
         Tint(ShootButton, shootPointer != None);
     }
 
+    private static readonly object Used = new();
+
+    // Hidden controls are see-through (not drawn, still hit).
     private void Tint(UiRect? widget, bool held)
     {
         var image = widget?.GameObject.GetComponent<UiImage>();
         if (image is null) return;
-        image.Color = held ? PressedColor : IdleColor;
+        image.Color = !Showing ? IdleColor.WithAlpha(0f) : held ? PressedColor : IdleColor;
         if (widget!.GameObject.GetComponent<TouchButtonSprites>() is { } look && look.Picture(held) is { } sprite)
             image.SpriteName = sprite;
     }
@@ -208,7 +225,11 @@ public sealed class TouchControls : Component
 
     protected internal override void Awake() => BuildWidgets();
 
-    internal override void OnEngineEnable() => UiRegistry.For(GameObject.Scene!).AddTouch(this);
+    internal override void OnEngineEnable()
+    {
+        UiRegistry.For(GameObject.Scene!).AddTouch(this);
+        ReleaseAll();
+    }
 
     internal override void OnEngineDisable()
     {

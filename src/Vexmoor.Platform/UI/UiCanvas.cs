@@ -25,6 +25,13 @@ public sealed class UiCanvas : Component
     /// <summary>Canvases with a higher order are drawn over (and hit before) lower ones.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Never scale beyond what fits: the whole reference rectangle stays inside the window, so on a narrow window
+    /// (4:3, square) the width decides and on a wide one (21:9, 32:9) the height; between, as
+    /// <see cref="MatchWidthOrHeight"/> says. Off by default.
+    /// </summary>
+    public bool FitInside { get; set; }
+
     /// <summary>Screen pixels per reference pixel for a window of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {
@@ -32,7 +39,9 @@ public sealed class UiCanvas : Component
         var logW = MathF.Log2(screenWidth / ReferenceWidth);
         var logH = MathF.Log2(screenHeight / ReferenceHeight);
         var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logW + (logH - logW) * m);
+        var scale = MathF.Pow(2f, logW + (logH - logW) * m);
+        if (FitInside) scale = MathF.Min(scale, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
+        return scale;
     }
 
     internal override void OnEngineEnable() => UiRegistry.For(GameObject.Scene!).AddCanvas(this);

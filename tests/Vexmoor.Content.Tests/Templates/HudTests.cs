@@ -366,8 +366,34 @@ public class HudTests
 
     public static TheoryData<int, int> Screens => new()
     {
-        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 1280, 800 }, { 2560, 1080 }, { 800, 600 },
+        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 1280, 800 }, { 2560, 1080 }, { 3840, 1080 }, { 800, 600 }, { 800, 800 },
     };
+
+    // The top band: the counters, the pause button and the equipment buttons all lie above the playfield's first
+    // row of the level (the top 110 reference pixels), whatever the window's shape, and keep the reference size
+    // where the window allows it.
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheEquipmentButtonsStayInTheTopBandAndTheTextsStayReadable(int width, int height)
+    {
+        var level = new LevelScene(22);
+        level.Run(1);
+        var scene = level.Host.Scene;
+        level.Menu.BtWassertropfen!.SetActive(true);
+        level.Menu.BtDurchWaendeSpringen!.SetActive(true);
+        UiSystem.Layout(scene, width, height);
+        var scale = level.Hud.Canvas.ScaleFor(width, height);
+        foreach (var name in new[] { "BtWassertropfen", "BtDurchWaendeSpringen", "PauseButton", "KristallePlate", "PunktePlate" })
+        {
+            var r = scene.Objects.Single(o => o.Name == name).GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(r.Bottom <= 110 * scale, $"{name} at {r} reaches below the top band at {width}x{height}");
+        }
+        var items = new List<UiDrawItem>();
+        UiSystem.Collect(scene, width, height, items);
+        // The smallest window in the list (800 wide) still shows the counters at 30 pixels or more.
+        Assert.All(items.Where(i => i.Kind == UiDrawKind.Text && i.Text is { Length: > 0 }),
+            t => Assert.True(t.FontSize >= 29.9f, $"'{t.Text}' is {t.FontSize} px at {width}x{height}"));
+    }
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -397,8 +423,11 @@ public class HudTests
         var scene = level.Host.Scene;
         level.Menu.Medaille!.SetActive(true);
         level.Hud.BossPanel.SetActive(true);
+        level.Menu.BtWassertropfen!.SetActive(true);
+        level.Menu.BtDurchWaendeSpringen!.SetActive(true);
         UiSystem.Layout(scene, width, height);
-        var names = new[] { "LebenPlate", "Medaille", "PunktePlate", "EndgegnerPlate", "KristallePlate", "PauseButton", "HealthBarFrame" };
+        var names = new[] { "LebenPlate", "Medaille", "PunktePlate", "EndgegnerPlate", "KristallePlate", "PauseButton", "HealthBarFrame",
+            "BtWassertropfen", "BtDurchWaendeSpringen" };
         var rects = names.Select(n => scene.Objects.Single(o => o.Name == n).GetComponent<UiRect>()!.ScreenRect).ToArray();
         for (var i = 0; i < rects.Length; i++)
         {

@@ -79,6 +79,28 @@ public sealed class TouchControlsTests
         Assert.Equal("touch/fire", rig.Controls.ShootButton!.GameObject.GetComponent<UiImage>()!.SpriteName);
     }
 
+    [Fact]
+    public void Hidden_until_used_they_still_take_the_first_press_and_then_show_in_every_scene_of_the_session()
+    {
+        var rig = Make();
+        rig.Host.RegisterScene(1, "next", scene =>
+            Canvas(scene, "TouchControls").GameObject.AddComponent<TouchControls>().ShowAlways = false);
+        rig.Controls.ShowAlways = false;
+        rig.Frame();
+        Assert.Empty(Draw(rig.Host));          // the playfield stays clear for a player on the keyboard
+        Assert.False(rig.Controls.Showing);
+
+        var jump = Centre(rig.Jump);
+        rig.Frame(Pointer.Pressed(1, jump.X, jump.Y));
+        Assert.True(rig.Input.GetButtonDown(TouchControls.JumpButtonName)); // the first press is a real press
+        Assert.True(rig.Controls.Showing);
+        Assert.Equal(3, Draw(rig.Host).Count);
+
+        rig.Host.LoadSceneNow(1);
+        rig.Frame();
+        Assert.Equal(3, Draw(rig.Host).Count);
+    }
+
     // n: the pointer's distance from the pad's centre as a part of half its width (dead zone 0.15, full at 0.5).
     [Theory]
     [InlineData(0f, 0f)]
