@@ -186,7 +186,8 @@ internal static class MenuSprites
                         c.FillCircle(0.15f + (i * 0.157f % 2.1f), 0.2f + (i * 0.37f % 1.1f) + dy, 0.03f, Rgba.White);
                     break;
                 case "summer":
-                    Shape(c, new VectorPath().AddCircle(1.8f, 0.48f + dy, 0.26f), Rgba.Hex("#ffd83a"), 0.035f);
+                    // Low on the right: the top of the tile is left to the world's title.
+                    Shape(c, new VectorPath().AddCircle(1.82f, 0.98f + dy, 0.24f), Rgba.Hex("#ffd83a"), 0.035f);
                     Shape(c, new VectorPath().AddCircle(0.6f, 1.05f + dy, 0.16f), Rgba.Hex("#ffc21a"), 0.03f);
                     c.FillCircle(0.6f, 1.05f + dy, 0.07f, Rgba.Hex("#7a4a1a"));
                     c.StrokeLine(0.6f, 1.2f + dy, 0.6f, 1.5f + dy, Rgba.Hex("#3c8f2a"), 0.05f);
@@ -194,14 +195,14 @@ internal static class MenuSprites
                 case "autumn":
                     Shape(c, new VectorPath().AddEllipse(0.75f, 1.3f + dy, 0.3f, 0.22f), Rgba.Hex("#f07a1a"), 0.035f);
                     c.StrokeLine(0.75f, 1.1f + dy, 0.78f, 0.98f + dy, Rgba.Hex("#4f7d2a"), 0.06f);
-                    Shape(c, new VectorPath().AddCircle(1.7f, 0.8f + dy, 0.38f), Rgba.Hex("#d9482b"), 0.035f);
+                    Shape(c, new VectorPath().AddCircle(1.7f, 0.86f + dy, 0.34f), Rgba.Hex("#d9482b"), 0.035f);
                     c.StrokeLine(1.7f, 1.15f + dy, 1.7f, 1.5f + dy, Rgba.Hex("#6b3d1e"), 0.09f);
                     break;
                 case "night":
-                    Shape(c, new VectorPath().AddCircle(1.75f, 0.5f + dy, 0.24f), Rgba.Hex("#fff3b0"), 0.03f);
-                    c.FillCircle(1.84f, 0.44f + dy, 0.2f, Rgba.Hex("#2a2068"));
+                    Shape(c, new VectorPath().AddCircle(1.78f, 0.98f + dy, 0.24f), Rgba.Hex("#fff3b0"), 0.03f);
+                    c.FillCircle(1.87f, 0.92f + dy, 0.2f, Rgba.Hex("#352a78"));
                     for (var i = 0; i < 9; i++)
-                        c.Fill(Star(0.2f + (i * 0.23f % 1.3f), 0.25f + (i * 0.29f % 0.6f) + dy, 0.045f, 0.018f), Rgba.Hex("#fff6c8"));
+                        c.Fill(Star(0.2f + (i * 0.23f % 1.3f), 0.62f + (i * 0.29f % 0.55f) + dy, 0.045f, 0.018f), Rgba.Hex("#fff6c8"));
                     Glow(c, 0.7f, 1.35f + dy, 0.22f, Rgba.Hex("#5ff5c8"), 0.8f);
                     break;
                 default:

@@ -157,20 +157,24 @@ public static class MenuScenes
         var backing = Menus.Box(root, "Hintergrund", UiAnchor.Center, Vector2.Zero, new(1280, 720));
         backing.SetStretch();
         backing.GameObject.AddComponent(new UiImage { Color = new Color4(1f, 1f, 1f, 0f) });
+        // The board under the cards, as on the level selections: no scenery shows between the cards.
+        Menus.Panel(root, "Tafel", UiAnchor.Center, new(0, 53), new(1180, 610));
         BackButton(root, controller, Const.LEVEL_ID_START);
 
-        ReadOnlySpan<Vector2> places = [new(-400, -105), new(0, -105), new(400, -105), new(-200, 185), new(200, 185)];
+        // Each card: the world's picture (the button, its title on its sky) and below it, clear of the focus ring,
+        // the plate with its stars and points.
+        ReadOnlySpan<Vector2> places = [new(-380, -98), new(0, -98), new(380, -98), new(-190, 192), new(190, 192)];
         for (var w = 1; w <= 5; w++)
         {
             var season = SpriteCatalog.Seasons[w - 1];
             var at = places[w - 1];
-            var card = Menus.Box(root, "Welt" + w.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at, new(330, 290)).Transform;
-            var button = Menus.Button(card, "Button", MenuSprites.World(season), null, UiAnchor.Top, new(0, 120), new(288, 240));
-            var title = Menus.Label(card, "Tx_World_Title", "", UiAnchor.Top, new(0, 34), new(280, 52), 40);
+            var card = Menus.Box(root, "Welt" + w.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at, new(330, 284)).Transform;
+            var button = Menus.Button(card, "Button", MenuSprites.World(season), null, UiAnchor.Top, new(0, 105), new(252, 210));
+            var title = Menus.Label(card, "Tx_World_Title", "", UiAnchor.Top, new(0, 32), new(240, 50), 38);
             SetWorldTitle(texts, w, title);
-            var plate = Menus.Picture(card, "Werte", HudArt.Plate, UiAnchor.Bottom, new(0, -34), new(300, 58));
+            var plate = Menus.Picture(card, "Werte", HudArt.Plate, UiAnchor.Bottom, new(0, -28), new(300, 54));
             plate.PreserveAspect = false;
-            plate.SliceBorder = 29;
+            plate.SliceBorder = 27;
             plate.SliceBorderUv = HudArt.PlateSliceUv;
             var stern = Menus.Picture(plate.Transform, "SternTitle", "ui/star", UiAnchor.Left, new(28, 0), new(42, 42));
             var sterne = Menus.Label(plate.Transform, "Tx_Sterne", "", UiAnchor.Left, new(95, 2), new(90, 44), 30);

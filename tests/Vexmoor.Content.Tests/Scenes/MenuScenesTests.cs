@@ -185,4 +185,36 @@ public class MenuScenesTests
         var button = UiNavigation.Focused(host.Scene)?.GameObject;
         Assert.Equal(focused, button?.GetComponent<LevelControllerScript>()?.Level ?? button?.GetComponent<WeltenController>()?.Welt);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    public void World_cards_sit_on_one_board_and_a_focused_cards_ring_stays_off_its_stats(int width, int height)
+    {
+        var host = Host();
+        host.LoadSceneNow(Const.LEVEL_ID_WELTENMENU);
+        Run(host, 2);
+        UiSystem.Layout(host.Scene, width, height);
+        static ScreenRect RectOf(GameObject o) => o.GetComponent<UiRect>()!.ScreenRect;
+        var board = RectOf(host.Scene.Objects.Single(o => o.Name == "Tafel"));
+        var worlds = host.Scene.FindObjectsOfType<WeltenController>();
+        Assert.Equal(5, worlds.Count);
+        foreach (var world in worlds)
+        {
+            var button = world.GameObject;
+            var ui = button.GetComponent<UiRect>()!;
+            var card = button.Transform.Parent!.GameObject;
+            var plate = RectOf(card.Transform.Children.Single(c => c.GameObject.Name == "Werte").GameObject);
+            // The ring at its widest: around the lifted button.
+            var reach = (UiNavigation.RingGap + UiNavigation.RingThickness) * ui.Scale.Y + ui.ScreenRect.Height * UiMotion.HoverGrow / 2;
+            Assert.True(ui.ScreenRect.Bottom + reach < plate.Y, $"world {world.Welt}: ring to {ui.ScreenRect.Bottom + reach}, stats from {plate.Y}");
+            var c = RectOf(card);
+            Assert.True(c.X >= board.X && c.Right <= board.Right && c.Y >= board.Y && c.Bottom <= board.Bottom,
+                $"world {world.Welt}'s card {c} is not on the board {board}");
+        }
+        // The back button stays clear of the board.
+        var back = RectOf(host.Scene.Objects.Single(o => o.Name == "BtZurueck"));
+        Assert.True(back.Bottom <= board.Y || back.Right <= board.X);
+    }
 }
