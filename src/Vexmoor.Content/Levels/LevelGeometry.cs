@@ -73,6 +73,7 @@ public static class LevelGeometry
         BuildPlatforms(scene, level, root.Transform, layers.NameToLayer(Const.GROUND), sprites, look);
         BuildWalls(scene, level, root.Transform, layers.NameToLayer(Const.WALL), sprites, look);
         BuildEdges(scene, level, root.Transform, layers.NameToLayer(Const.SEITE));
+        BuildSurroundings(scene, level, root.Transform, sprites, look);
         BuildMarkers(scene, level);
         BuildStatePoints(scene, level, root.Transform);
     }
@@ -152,6 +153,36 @@ public static class LevelGeometry
                 {
                     var top = i == height - 1 && level.Cell(x, start + i + 1) is not (Ground or Wall);
                     Tile(scene, wall.Transform, sprites, $"tiles/{look}/{(top ? "ground_top" : "ground")}", x, start + i, sortingOrder: -10);
+                }
+            }
+        }
+    }
+
+    /// <summary>Columns of scenery beyond each field edge: enough for a 32:9 window (the view's half width there is
+    /// 17.8 units), with one to spare.</summary>
+    public const int SurroundingColumns = 10;
+
+    /// <summary>The name of the scenery tiles beyond the field edges.</summary>
+    public const string SurroundingName = "Surrounding";
+
+    // Beyond the field edges the ground and the walls that reach an edge run on, as scenery only (no collider: the
+    // sides at x ±9.5 keep everything on the field), so a wide window shows the world going on, not a cut.
+    private static void BuildSurroundings(Scene scene, LevelFile level, Transform parent, SpriteLibrary sprites, string look)
+    {
+        var holder = scene.CreateObject(SurroundingName + "s", parent);
+        foreach (var edge in new[] { 0, LevelFile.Width - 1 })
+        {
+            var outwards = edge == 0 ? -1 : 1;
+            for (var y = 0; y < level.Height; y++)
+            {
+                if (level.Cell(edge, y) is not (Ground or Wall)) continue;
+                var exposed = level.Cell(edge, y + 1) is not (Ground or Wall);
+                var sprite = $"tiles/{look}/{(exposed ? "ground_top" : "ground")}";
+                for (var i = 1; i <= SurroundingColumns; i++)
+                {
+                    var tile = scene.CreateObject(SurroundingName, holder.Transform);
+                    tile.Transform.Position = LevelFile.CellCentre(edge + outwards * i, y);
+                    tile.AddComponent(new SpriteRenderer { Sprite = sprites.TryGet(sprite, out var sp) ? sp : null, SortingOrder = -10 });
                 }
             }
         }

@@ -205,6 +205,7 @@ public static class LevelScene
             SortingOrder = -100,
             Size = new Vector2(24f, 12f),
         });
+        sky.AddComponent<WideBackdrop>();
         LevelFurniture.BuildSnow(scene, cam.Transform);
     }
 }

@@ -112,6 +112,7 @@ public static class Menus
         Sprite? Sky(string season) => sprites.TryGet("sky/" + season, out var s) ? s : null;
         var sky = scene.CreateObject("Sky", cam.Transform);
         sky.AddComponent(new SpriteRenderer { SortingOrder = -100, Size = new Vector2(24f, 12f) });
+        sky.AddComponent<WideBackdrop>();
         sky.AddComponent(new ZeitenSpriteController
         {
             Fruehling = Sky("spring"),
@@ -120,5 +121,36 @@ public static class Menus
             Herbst = Sky("autumn"),
             Nacht = Sky("night"),
         });
+    }
+}
+
+/// <summary>
+/// Keeps a backdrop on the camera as wide as the view: the sky keeps its height and stretches sideways on a window
+/// wider than its own shape (21:9, 32:9), so no bare background shows at the sides. Drawing only.
+/// </summary>
+public sealed class WideBackdrop : Component
+{
+    /// <summary>The backdrop's own size, in world units: the width it never goes below.</summary>
+    public Vector2 BaseSize = new(24f, 12f);
+
+    /// <summary>World units it reaches past each side of the view.</summary>
+    public float Margin = 0.5f;
+
+    [NotCopied] private SpriteRenderer? sky;
+    [NotCopied] private Camera? camera;
+
+    protected override void Awake()
+    {
+        sky = GetComponent<SpriteRenderer>();
+        camera = Camera.Main(Scene);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (sky is null) return;
+        var aspect = camera?.Aspect ?? Host.Device.CameraAspect;
+        var viewWidth = 2f * (camera?.OrthographicSize ?? BaseSize.Y / 2f) * aspect;
+        var size = new Vector2(MathF.Max(BaseSize.X, viewWidth + 2f * Margin), BaseSize.Y);
+        if (sky.Size != size) sky.Size = size;
     }
 }

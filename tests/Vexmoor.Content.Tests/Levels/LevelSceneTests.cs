@@ -37,6 +37,37 @@ public class LevelSceneTests
         Assert.Equal(level, host.SceneIndex);
     }
 
+    // At 32:9 the view reaches 17.8 units to each side of the field's centre: the ground and walls that reach a field
+    // edge run on as scenery past that, without colliders, and the sky spans the whole view.
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void AWideWindowSeesTheGroundWallsAndSkyGoOnBeyondTheFieldEdges(int level)
+    {
+        var host = NewHost();
+        var device = (TestDevice)host.Device;
+        device.ScreenWidth = 3840;
+        device.ScreenHeight = 1080;
+        var scene = host.LoadSceneNow(level);
+        host.Step(1f / 60f);
+        var file = LevelScene.Load(level);
+        var scenery = scene.Objects.Where(o => o.Name == LevelGeometry.SurroundingName).ToList();
+        Assert.All(scenery, o => Assert.Null(o.GetComponent<Vexmoor.Platform.Physics.Collider2D>()));
+        for (var y = 0; y < file.Height; y++)
+        {
+            foreach (var (edge, side) in new[] { (0, -1f), (LevelFile.Width - 1, 1f) })
+            {
+                var solid = file.Cell(edge, y) is LevelGeometry.Ground or LevelGeometry.Wall;
+                var rowY = LevelFile.CellCentre(0, y).Y;
+                var reach = scenery.Where(o => MathF.Abs(o.Transform.Position.Y - rowY) < 0.01f && MathF.Sign(o.Transform.Position.X) == side)
+                    .Select(o => MathF.Abs(o.Transform.Position.X) + 0.5f).DefaultIfEmpty(0f).Max();
+                if (solid) Assert.True(reach >= 17.8f, $"level {level}, row {y}, side {side}: the ground ends at {reach}");
+                else Assert.Equal(0f, reach);
+            }
+        }
+        var sky = scene.Objects.Single(o => o.Name == "Sky").GetComponent<Vexmoor.Platform.Graphics.SpriteRenderer>()!;
+        Assert.True(sky.DrawSize.X >= 10f * 3840 / 1080, $"the sky is {sky.DrawSize.X} wide");
+    }
+
     [Fact]
     public void ALevelWithoutAFileIsReportedAsSuch()
     {
