@@ -48,6 +48,7 @@ internal static class MenuSprites
     public const string SoundOff = "menu/sound_off";
     public const string GraphicsHigh = "menu/graphics_high";
     public const string GraphicsLow = "menu/graphics_low";
+    public const string Controls = "menu/button_controls";
 
     private static readonly (string, Action<Canvas>)[] Icons =
     [
@@ -55,6 +56,7 @@ internal static class MenuSprites
         (MusicOn, c => DrawNote(c, 2)), (MusicHalf, c => DrawNote(c, 1)), (MusicOff, c => DrawNote(c, 0)),
         (SoundOn, c => DrawSpeaker(c, true)), (SoundOff, c => DrawSpeaker(c, false)),
         (GraphicsHigh, c => DrawGraphics(c, true)), (GraphicsLow, c => DrawGraphics(c, false)),
+        (Controls, DrawKeyboard),
     ];
 
     // A round button face (orange for settings, blue for the rest, grey when off) with its glyph in white.
@@ -84,6 +86,19 @@ internal static class MenuSprites
         c.Stroke(gear, Line, 0.025f);
         c.FillCircle(0.5f, 0.48f, 0.08f, Rgba.Hex("#ff9a2e"));
         c.Stroke(new VectorPath().AddCircle(0.5f, 0.48f, 0.08f), Line, 0.02f);
+    }
+
+    // A keyboard: a white board with two rows of keys and a space bar.
+    private static void DrawKeyboard(Canvas c)
+    {
+        var board = new VectorPath().AddRoundRect(0.22f, 0.33f, 0.56f, 0.31f, 0.05f);
+        c.Fill(board, Rgba.White);
+        c.Stroke(board, Line, 0.024f);
+        var key = Rgba.Hex("#2f6fb8");
+        for (var row = 0; row < 2; row++)
+            for (var col = 0; col < 5; col++)
+                c.FillRoundRect(0.265f + col * 0.097f, 0.37f + row * 0.082f, 0.07f, 0.056f, 0.014f, key);
+        c.FillRoundRect(0.36f, 0.544f, 0.28f, 0.056f, 0.014f, key);
     }
 
     private static void DrawInfo(Canvas c)

@@ -81,11 +81,12 @@ public static class MenuScenes
         // The menu shows only the HUD's dialogs (and its own medal, which follows the final boss).
         foreach (var child in hud.Canvas.Transform.Children.ToList())
             if (child.GameObject.Name is not ("Dialogs" or "Medaille")) child.GameObject.SetActive(false);
-        BuildSettings(hud, controller, menu);
+        var controls = BuildControls(hud, controller);
+        BuildSettings(hud, controller, menu, controls);
         BuildInfo(hud, controller, menu);
     }
 
-    private static void BuildSettings(HudElements hud, GameObject controller, HauptmenuController menu)
+    private static void BuildSettings(HudElements hud, GameObject controller, HauptmenuController menu, ControlsPage controls)
     {
         var texts = controller.GetComponent<LanguageSupport>()!;
         var content = hud.EinstellungenContent;
@@ -109,13 +110,70 @@ public static class MenuScenes
             t => texts.Tx_Einstellungen_Grafiklevel_Android = t);
 
         var panel = content.Parent!;
-        var info = Menus.Button(panel, "BtInfo", MenuSprites.Info, null, UiAnchor.Bottom, new(-110, -6), new(100, 100));
+        var info = Menus.Button(panel, "BtInfo", MenuSprites.Info, null, UiAnchor.Bottom, new(-160, -6), new(100, 100));
         info.Round = true;
         info.OnClick.AddListener(menu.PressButtonEinstellungenInfoOpen);
-        var close = Menus.IconButton(panel, "BtSchliessen", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, UiAnchor.Bottom, new(110, -6), 110);
+        var keys = Menus.Button(panel, "BtSteuerung", MenuSprites.Controls, null, UiAnchor.Bottom, new(0, -6), new(100, 100));
+        keys.Round = true;
+        keys.OnClick.AddListener(controls.Open);
+        var close = Menus.IconButton(panel, "BtSchliessen", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, UiAnchor.Bottom, new(160, -6), 110);
         close.IsDefault = true;
         close.OnClick.AddListener(menu.PressButtonEinstellungenClose);
         Hud.CancelWith(hud.DialogEinstellungen, close);
+    }
+
+    // The controls page, a dialog of its own beside the settings: a row per action with its two key buttons, the
+    // fixed back key, a message line, and at the bottom the reset, the on-screen controls' setting and the close.
+    private static ControlsPage BuildControls(HudElements hud, GameObject controller)
+    {
+        var dialogs = hud.DialogEinstellungen.Transform.Parent!;
+        var (dialog, panel) = Hud.Dialog(dialogs, "DialogSteuerung", new(960, 560), new(0, -30));
+        var page = new ControlsPage { SettingsDialog = hud.DialogEinstellungen };
+        page.Title = Menus.Text(panel, "Tx_Steuerung", "", UiAnchor.Top, new(0, 42), new(800, 60), 46, Menus.Ink);
+
+        var rows = KeyBindings.Actions.Count + 1;
+        for (var i = 0; i < rows; i++)
+        {
+            var y = 96 + i * 48;
+            page.ActionLabels.Add(null);
+            var label = Menus.Text(panel, "Tx_Aktion", "", UiAnchor.TopLeft, new(80 + 190, y), new(380, 44), 30, Menus.Ink, 0, TextAlign.Left);
+            if (i == rows - 1)
+            {
+                // The back key is the window's own: shown, not bound.
+                page.ActionLabels.RemoveAt(page.ActionLabels.Count - 1);
+                page.PauseBackLabel = label;
+                var plate = Menus.Picture(panel, "EscPlatte", HudArt.Plate, UiAnchor.TopLeft, new(560, y), new(168, 44));
+                plate.PreserveAspect = false;
+                plate.SliceBorder = 22;
+                plate.SliceBorderUv = HudArt.PlateSliceUv;
+                page.PauseBackKey = Menus.Label(plate.Transform, "Tx_Esc", "", UiAnchor.Center, new(0, 1), new(160, 44), 28);
+                break;
+            }
+            page.ActionLabels[^1] = label;
+            for (var slot = 0; slot < KeyBindings.Slots; slot++)
+            {
+                var button = Menus.Button(panel, "BtTaste", "ui/button", "ui/button_pressed", UiAnchor.TopLeft, new(560 + slot * 190, y), new(150, 46));
+                button.OnClick.AddListener(page.StartCapture, i * KeyBindings.Slots + slot);
+                page.KeyButtons.Add(button);
+                page.KeyLabels.Add(Menus.Label(button.Transform, "Tx_Taste", "", UiAnchor.Center, new(0, -3), new(146, 40), 26));
+            }
+        }
+        page.Message = Menus.Text(panel, "Tx_Meldung", "", UiAnchor.Top, new(0, 96 + rows * 48), new(880, 40), 28, Menus.Title);
+
+        var reset = Menus.Button(panel, "BtZuruecksetzen", "ui/button", "ui/button_pressed", UiAnchor.Bottom, new(-290, -6), new(300, 76));
+        reset.OnClick.AddListener(page.ResetKeys);
+        page.ResetLabel = Menus.Label(reset.Transform, "Tx_Zuruecksetzen", "", UiAnchor.Center, new(0, -4), new(280, 56), 24);
+        var touch = Menus.Button(panel, "BtBildschirmsteuerung", "ui/button", "ui/button_pressed", UiAnchor.Bottom, new(95, -6), new(460, 76));
+        touch.OnClick.AddListener(page.ToggleTouchControls);
+        page.TouchLabel = Menus.Label(touch.Transform, "Tx_Bildschirmsteuerung", "", UiAnchor.Center, new(0, -4), new(440, 56), 24);
+        var close = Menus.IconButton(panel, "BtSchliessen", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, UiAnchor.Bottom, new(400, -6), 104);
+        close.IsDefault = true;
+        close.OnClick.AddListener(page.Close);
+        Hud.CancelWith(dialog, close);
+
+        // The page's component goes on last, once its labels exist; it wakes when the page first opens.
+        dialog.AddComponent(page);
+        return page;
     }
 
     private static void BuildInfo(HudElements hud, GameObject controller, HauptmenuController menu)

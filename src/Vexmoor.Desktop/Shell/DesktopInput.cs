@@ -1,3 +1,4 @@
+using Vexmoor.Game;
 using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Desktop.Shell;
@@ -15,9 +16,13 @@ public interface IRawInputSource : IRawInputState
 /// (the on-screen "DPad", "jumpButton", "shootButton") read as 0 and not pressed: the platform's touch layer
 /// answers those.
 /// </summary>
-public sealed class DesktopInput : IInput
+public sealed class DesktopInput : IInput, IKeyPresses
 {
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private readonly IRawInputSource source;
+    private readonly Func<KeyBindings>? bindings;
+    private readonly bool[] keysDown = new bool[AllKeys.Length];
     private InputFrame frame;
     private GameButtons previous;
     private bool previousBack;
@@ -26,7 +31,16 @@ public sealed class DesktopInput : IInput
     private GameButtons swallowed;
     private bool swallowNext;
 
-    public DesktopInput(IRawInputSource source) => this.source = source ?? throw new ArgumentNullException(nameof(source));
+    /// <summary>Reads <paramref name="source"/> with the player's keys as <paramref name="bindings"/> gives them
+    /// each frame (the default keys without).</summary>
+    public DesktopInput(IRawInputSource source, Func<KeyBindings>? bindings = null)
+    {
+        this.source = source ?? throw new ArgumentNullException(nameof(source));
+        this.bindings = bindings;
+    }
+
+    /// <summary>A key that went down this frame (the first by key code), for a controls page; null otherwise.</summary>
+    public Key? KeyPressed { get; private set; }
 
     /// <summary>This frame's controls.</summary>
     public InputFrame Frame => frame;
@@ -42,7 +56,14 @@ public sealed class DesktopInput : IInput
         source.Poll();
         previous = frame.Held;
         previousBack = frame.Back;
-        frame = InputMap.Read(source);
+        frame = InputMap.Read(source, bindings?.Invoke());
+        KeyPressed = null;
+        for (var i = 0; i < AllKeys.Length; i++)
+        {
+            var down = source.IsKeyDown(InputMap.ToRaylib(AllKeys[i]));
+            if (down && !keysDown[i]) KeyPressed ??= AllKeys[i];
+            keysDown[i] = down;
+        }
         swallowed &= frame.Held;
         if (swallowNext) swallowed = frame.Held;
         swallowNext = false;

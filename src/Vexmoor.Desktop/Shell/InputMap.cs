@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Vexmoor.Game;
+using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.UI;
 
 namespace Vexmoor.Desktop.Shell;
@@ -37,15 +39,16 @@ public readonly record struct InputFrame(float Horizontal, float Vertical, GameB
 /// The keyboard and game-pad mapping onto the game's control names. Pure: it reads a state and returns a frame.
 /// </summary>
 /// <remarks>
+/// <para>The keyboard's keys come from the player's <see cref="KeyBindings"/> (the defaults in brackets):</para>
 /// <list type="bullet">
-/// <item>"Horizontal": Left/Right arrows and A/D; the pad's left stick x and D-pad left/right. Keyboard and pad are
-/// added and clamped to -1..1.</item>
-/// <item>"Vertical" (axis): Up/W/Space = +1, Down/S = -1; the left stick y (up is +1) and D-pad up/down.
-/// "Vertical" (button): the up direction held: Up/W/Space, D-pad up, or the stick pushed well up.</item>
-/// <item>"BubbleShot": Left/Right Ctrl, J, X; the pad's right face button (B).</item>
+/// <item>"Horizontal": the run-left and run-right keys (Left / A, Right / D); the pad's left stick x and D-pad
+/// left/right. Keyboard and pad are added and clamped to -1..1.</item>
+/// <item>"Vertical" (axis): the jump keys (Up / Space) = +1, the duck keys (Down / S) = -1; the left stick y (up is
+/// +1) and D-pad up/down. "Vertical" (button): the jump keys, D-pad up, or the stick pushed well up.</item>
+/// <item>"BubbleShot": the attack keys (Left Ctrl / J); the pad's right face button (B).</item>
 /// <item>"joystick 1 button 0..3": the pad's face buttons, 0 = bottom (A), 1 = right (B), 2 = left (X),
-/// 3 = top (Y); K and L reach 2 and 3 from the keyboard (water cannon, ceiling jump).</item>
-/// <item>The back key: Escape, or the pad's back/select button.</item>
+/// 3 = top (Y); the water-drop keys (K) and the ceiling-jump keys (L) reach 2 and 3 from the keyboard.</item>
+/// <item>The back key: Escape, or the pad's back/select button (never rebound).</item>
 /// <item>Navigating an open dialog (<see cref="ReadNavigation"/>): arrows and WASD, the D-pad and the left stick
 /// for the directions; Enter, keypad Enter, Space and the pad's bottom face button (A) to confirm. Enter with Alt
 /// held is the fullscreen toggle, not a confirm.</item>
@@ -67,11 +70,19 @@ public static class InputMap
     /// <summary>How far the stick must be pushed up to count as the "Vertical" button.</summary>
     public const float StickPressThreshold = 0.5f;
 
+    // The menus' own keys: arrows and WASD move, whatever the game's keys are.
     private static readonly KeyboardKey[] LeftKeys = [KeyboardKey.Left, KeyboardKey.A];
     private static readonly KeyboardKey[] RightKeys = [KeyboardKey.Right, KeyboardKey.D];
     private static readonly KeyboardKey[] UpKeys = [KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Space];
     private static readonly KeyboardKey[] DownKeys = [KeyboardKey.Down, KeyboardKey.S];
-    private static readonly KeyboardKey[] ShotKeys = [KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.J, KeyboardKey.X];
+
+    private static readonly KeyBindings DefaultBindings = KeyBindings.Defaults();
+
+    /// <summary>The windowing library's key for one of ours: the same key code.</summary>
+    public static KeyboardKey ToRaylib(Key key) => (KeyboardKey)(int)key;
+
+    private static bool Held(IRawInputState s, KeyBindings b, GameAction action) =>
+        b.IsHeld(action, s, static (state, key) => state.IsKeyDown(ToRaylib(key)));
 
     /// <summary>The keys that run (both ways), jump and fire, in the order a player would name them.</summary>
     public static IReadOnlyList<KeyboardKey> KeysOf(Vexmoor.Platform.Services.ControlAction action) => action switch
@@ -93,12 +104,14 @@ public static class InputMap
         _ => GameButtons.None,
     };
 
-    public static InputFrame Read(IRawInputState s)
+    /// <summary>The controls of a state, with the player's keys (the defaults when none are given).</summary>
+    public static InputFrame Read(IRawInputState s, KeyBindings? bindings = null)
     {
         ArgumentNullException.ThrowIfNull(s);
-        var keyX = (Any(s, RightKeys) ? 1f : 0f) - (Any(s, LeftKeys) ? 1f : 0f);
-        var keyUp = Any(s, UpKeys);
-        var keyY = (keyUp ? 1f : 0f) - (Any(s, DownKeys) ? 1f : 0f);
+        var b = bindings ?? DefaultBindings;
+        var keyX = (Held(s, b, GameAction.RunRight) ? 1f : 0f) - (Held(s, b, GameAction.RunLeft) ? 1f : 0f);
+        var keyUp = Held(s, b, GameAction.Jump);
+        var keyY = (keyUp ? 1f : 0f) - (Held(s, b, GameAction.Duck) ? 1f : 0f);
 
         float padX = 0, padY = 0;
         bool padUp = false, padShot = false, padBack = false;
@@ -122,9 +135,9 @@ public static class InputMap
         }
 
         if (keyUp || padUp) held |= GameButtons.Vertical;
-        if (padShot || Any(s, ShotKeys)) held |= GameButtons.BubbleShot;
-        if (s.IsKeyDown(KeyboardKey.K)) held |= GameButtons.Joystick2;
-        if (s.IsKeyDown(KeyboardKey.L)) held |= GameButtons.Joystick3;
+        if (padShot || Held(s, b, GameAction.Fire)) held |= GameButtons.BubbleShot;
+        if (Held(s, b, GameAction.WaterCannon)) held |= GameButtons.Joystick2;
+        if (Held(s, b, GameAction.CeilingJump)) held |= GameButtons.Joystick3;
 
         return new InputFrame(
             Math.Clamp(keyX + padX, -1f, 1f),

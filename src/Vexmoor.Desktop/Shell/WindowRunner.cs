@@ -4,6 +4,7 @@ using Raylib_cs;
 using Vexmoor.Content.Bots;
 using Vexmoor.Desktop.Audio;
 using Vexmoor.Desktop.Rendering;
+using Vexmoor.Game;
 using Vexmoor.Platform.Audio;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
@@ -77,7 +78,7 @@ public static class WindowRunner
         var host = session.Host;
         host.ErrorPolicy = ErrorPolicy.Log;
         var rawInput = new RaylibInputSource(log);
-        var desktopInput = new DesktopInput(rawInput);
+        var desktopInput = new DesktopInput(rawInput, () => KeyBindings.For(host));
         host.Input = desktopInput;
         host.Services.Set<IControlNames>(new DesktopControlNames(rawInput, session.Device.Language));
         // With --autoplay the pilot's own input replaces the player's; the window's keys still work fullscreen.

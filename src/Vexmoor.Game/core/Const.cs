@@ -278,6 +278,23 @@ public static class Const
     /// keys of an action by key name, separated by a space, "-" for an empty slot ("Up Space").</summary>
     public const string PREF_KEYS_X = "PrefKeys";
 
+    // ------------------------------------------------------------------ text keys of our own (see LanguageSupport)
+    // Texts the game shows beyond the 73 above: the controls page.
+
+    public const string TXT_Controls = "TXT_Controls";
+    public const string TXT_PressAKey = "TXT_PressAKey";
+    public const string TXT_EscapeCancels = "TXT_EscapeCancels";
+    public const string TXT_KeyTaken = "TXT_KeyTaken";
+    public const string TXT_KeyReserved = "TXT_KeyReserved";
+    public const string TXT_KeysReset = "TXT_KeysReset";
+    public const string TXT_ResetKeys = "TXT_ResetKeys";
+    public const string TXT_PauseBack = "TXT_PauseBack";
+    public const string TXT_TouchControls = "TXT_TouchControls";
+    public const string TXT_TouchWhenUsed = "TXT_TouchWhenUsed";
+    public const string TXT_TouchAlways = "TXT_TouchAlways";
+    /// <summary>Prefix, followed by the action's name ("TXT_Action_Jump"): the action's name on the controls page.</summary>
+    public const string TXT_Action_X = "TXT_Action_";
+
     // ------------------------------------------------------------------ text keys (see LanguageSupport)
 
     public const string LANG_LevelKomplett = "LANG_LevelKomplett";

@@ -24,6 +24,8 @@ public sealed class LanguageSupport : Component
 
     private static readonly FrozenDictionary<string, string> English = Build(isGerman: false);
     private static readonly FrozenDictionary<string, string> German = Build(isGerman: true);
+    private static readonly FrozenDictionary<string, string> OwnEnglish = BuildOwn(isGerman: false);
+    private static readonly FrozenDictionary<string, string> OwnGerman = BuildOwn(isGerman: true);
 
     // Fixed labels of the scene, each optional, filled by init() before the first frame.
     public UiText? Tx_Level_Komplett;
@@ -85,9 +87,14 @@ public sealed class LanguageSupport : Component
 
     protected override void Start() => init();
 
-    /// <summary>The text of <paramref name="key"/> in the device's language. An unknown key is a fault of the caller.</summary>
+    /// <summary>The game's own texts beyond the tables above (the controls page), by key, in English and German.</summary>
+    public IReadOnlyDictionary<string, string> ownEN => OwnEnglish;
+    public IReadOnlyDictionary<string, string> ownDE => OwnGerman;
+
+    /// <summary>The text of <paramref name="key"/> in the device's language, from the tables or the game's own
+    /// texts. An unknown key is a fault of the caller.</summary>
     public string getText(string key) =>
-        Current.TryGetValue(key, out var text)
+        Current.TryGetValue(key, out var text) || (IsGerman ? OwnGerman : OwnEnglish).TryGetValue(key, out text)
             ? text
             : throw new KeyNotFoundException($"There is no text with the key '{key}'.");
 
@@ -169,6 +176,34 @@ public sealed class LanguageSupport : Component
     }
 
     // ------------------------------------------------------------------ the tables
+
+    // The game's own texts. Texts with {0} and {1} take a key's name and an action's name.
+    private static FrozenDictionary<string, string> BuildOwn(bool isGerman)
+    {
+        var t = new Dictionary<string, string>(StringComparer.Ordinal);
+        void Add(string key, string en, string de) => t.Add(key, isGerman ? de : en);
+
+        Add(Const.TXT_Controls, "Controls", "Steuerung");
+        Add(Const.TXT_PressAKey, "Press…", "Taste…");
+        Add(Const.TXT_EscapeCancels, "Press a key for {1} (Esc cancels).", "Taste für „{1}“ drücken (Esc bricht ab).");
+        Add(Const.TXT_KeyTaken, "{0} is already used for {1}.", "{0} ist schon für „{1}“ belegt.");
+        Add(Const.TXT_KeyReserved, "{0} is kept for the menus and the window.", "{0} bleibt den Menüs und dem Fenster vorbehalten.");
+        Add(Const.TXT_KeysReset, "All keys are as at the start again.", "Alle Tasten sind wieder wie zu Beginn.");
+        Add(Const.TXT_ResetKeys, "Reset keys", "Tasten zurücksetzen");
+        Add(Const.TXT_PauseBack, "Pause / back", "Pause / zurück");
+        Add(Const.TXT_TouchControls, "On-screen controls:", "Bildschirmsteuerung:");
+        Add(Const.TXT_TouchWhenUsed, "when used", "bei Benutzung");
+        Add(Const.TXT_TouchAlways, "always", "immer");
+        Add(Const.TXT_Action_X + nameof(GameAction.RunLeft), "Run left", "Nach links");
+        Add(Const.TXT_Action_X + nameof(GameAction.RunRight), "Run right", "Nach rechts");
+        Add(Const.TXT_Action_X + nameof(GameAction.Jump), "Jump", "Springen");
+        Add(Const.TXT_Action_X + nameof(GameAction.Duck), "Duck", "Ducken");
+        Add(Const.TXT_Action_X + nameof(GameAction.Fire), "Attack", "Angreifen");
+        Add(Const.TXT_Action_X + nameof(GameAction.WaterCannon), "Water drop", "Wassertropfen");
+        Add(Const.TXT_Action_X + nameof(GameAction.CeilingJump), "Ceiling jump", "Deckensprung");
+
+        return t.ToFrozenDictionary(StringComparer.Ordinal);
+    }
 
     private static FrozenDictionary<string, string> Build(bool isGerman)
     {

@@ -40,8 +40,8 @@ public class InputMapTests
 
     [Theory]
     [InlineData(KeyboardKey.Up, 1f, true)]
-    [InlineData(KeyboardKey.W, 1f, true)]
     [InlineData(KeyboardKey.Space, 1f, true)]
+    [InlineData(KeyboardKey.W, 0f, false)]   // two keys per action: W is free by default (the menus still move with it)
     [InlineData(KeyboardKey.Down, -1f, false)]
     [InlineData(KeyboardKey.S, -1f, false)]
     public void Vertical_from_the_keyboard_is_an_axis_and_up_is_also_the_button(KeyboardKey key, float axis, bool button)
@@ -53,9 +53,9 @@ public class InputMapTests
 
     [Theory]
     [InlineData(KeyboardKey.LeftControl, GameButtons.BubbleShot)]
-    [InlineData(KeyboardKey.RightControl, GameButtons.BubbleShot)]
     [InlineData(KeyboardKey.J, GameButtons.BubbleShot)]
-    [InlineData(KeyboardKey.X, GameButtons.BubbleShot)]
+    [InlineData(KeyboardKey.RightControl, GameButtons.None)]
+    [InlineData(KeyboardKey.X, GameButtons.None)]
     [InlineData(KeyboardKey.K, GameButtons.Joystick2)]
     [InlineData(KeyboardKey.L, GameButtons.Joystick3)]
     [InlineData(KeyboardKey.Enter, GameButtons.None)]
@@ -172,7 +172,7 @@ public class DesktopInputTests
         var raw = new FakeInput().Press(KeyboardKey.J);
         var input = new DesktopInput(raw);
         input.BeginFrame();
-        raw.Press(KeyboardKey.X); // still held by J: no second press
+        raw.Press(KeyboardKey.LeftControl); // still held by J: no second press
         input.BeginFrame();
         Assert.False(input.GetButtonDown("BubbleShot"));
         raw.Keys.Remove(KeyboardKey.J);

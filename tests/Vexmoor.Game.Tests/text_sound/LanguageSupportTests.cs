@@ -120,6 +120,23 @@ public class LanguageSupportTests
     }
 
     [Fact]
+    public void TheGamesOwnTextsExistInBothLanguagesBesideTheTablesAndAreFoundByKey()
+    {
+        var texts = Texts(DeviceLanguage.German);
+        var ownKeys = typeof(Const).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.Name.StartsWith("TXT_", StringComparison.Ordinal) && f.Name != nameof(Const.TXT_Action_X))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .Concat(KeyBindings.Actions.Select(a => Const.TXT_Action_X + a))
+            .ToHashSet();
+        Assert.Equal(ownKeys.Order(StringComparer.Ordinal), texts.ownEN.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(ownKeys.Order(StringComparer.Ordinal), texts.ownDE.Keys.Order(StringComparer.Ordinal));
+        Assert.Empty(ownKeys.Intersect(texts.languageEN.Keys));
+        Assert.All(ownKeys, k => Assert.False(string.IsNullOrWhiteSpace(texts.ownDE[k]) || string.IsNullOrWhiteSpace(texts.ownEN[k]), k));
+        Assert.Equal("Steuerung", texts.getText(Const.TXT_Controls));
+        Assert.Equal("Controls", Texts(DeviceLanguage.English).getText(Const.TXT_Controls));
+    }
+
+    [Fact]
     public void AnUnknownKeyIsAFaultOfTheCaller()
     {
         var texts = Texts(DeviceLanguage.German);
