@@ -494,6 +494,7 @@ public static class Hud
                 var image = Image(rect, StarEmpty);
                 image.PreserveAspect = true;
                 stars[i] = rect.GameObject.AddComponent<UiButton>();
+                stars[i].Round = true;
             }
 
             var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(0, 0), 90, UiAnchor.TopRight);
