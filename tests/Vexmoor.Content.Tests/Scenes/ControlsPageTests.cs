@@ -1,4 +1,3 @@
-using Vexmoor.Content.Templates;
 using Vexmoor.Content.Tests.Levels;
 using Vexmoor.Game;
 using Vexmoor.Platform.Runtime;
@@ -10,49 +9,36 @@ namespace Vexmoor.Content.Tests.Scenes;
 /// <summary>The controls page of the main menu's settings, worked with the keyboard.</summary>
 public class ControlsPageTests
 {
-    private const int W = 1280, H = 720;
-    private const float Frame = 1 / 60f;
+    private const int W = KeyboardScene.W, H = KeyboardScene.H;
 
+    /// <summary>The main menu with its controls page at hand.</summary>
     private sealed class Menu
     {
-        public readonly MemoryStore Store = new();
-        public readonly ScriptedInput Keys = new();
-        public readonly GameHost Host;
+        private readonly KeyboardScene menu;
         public readonly ControlsPage Page;
 
         public Menu(string language = DeviceLanguage.English)
         {
-            Host = GridLevel.Host(Store, Keys);
-            ((TestDevice)Host.Device).Language = language;
-            TouchInput.Install(Host);
-            Host.LoadSceneNow(Const.LEVEL_ID_START);
-            Run(2);
-            Page = Host.Scene.Objects.Select(o => o.GetComponent<ControlsPage>()).Single(p => p is not null)!;
+            menu = new KeyboardScene(Const.LEVEL_ID_START, language);
+            menu.Frames(2);
+            Page = menu.Scene.Objects.Select(o => o.GetComponent<ControlsPage>()).Single(p => p is not null)!;
         }
 
-        public MenuController Presenter => Host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<MenuController>()!;
-        public GameObject Settings => Presenter.DialogEinstellungenAndroid!;
+        public GameHost Host => menu.Host;
+        public MemoryStore Store => menu.Store;
+        public GameObject Settings => menu.Menu.DialogEinstellungenAndroid!;
 
-        public void Run(int frames)
-        {
-            for (var i = 0; i < frames; i++) Host.Step(Frame);
-        }
+        public void Run(int frames) => menu.Frames(frames);
 
         public void OpenPage()
         {
-            Presenter.GetComponent<HauptmenuController>()!.PressButtonEinstellungen();
+            menu.Menu.GetComponent<HauptmenuController>()!.PressButtonEinstellungen();
             Run(1);
-            var button = Settings.GetComponentsInChildren<UiButton>().Single(b => b.Name == "BtSteuerung");
-            UiSystem.Click(button);
+            UiSystem.Click(KeyboardScene.Button(Settings, "BtSteuerung"));
             Run(1);
         }
 
-        public void Press(Key key)
-        {
-            Keys.PressKey(key);
-            if (key == Key.Escape) Keys.TapBack();
-            Run(1);
-        }
+        public void Press(Key key) => menu.Press(key);
 
         /// <summary>Clicks the key button of an action's slot, as the mouse does.</summary>
         public void Click(GameAction action, int slot)
@@ -175,7 +161,7 @@ public class ControlsPageTests
         m.OpenPage();
         m.Click(GameAction.RunLeft, 0);
         m.Press(Key.Q);
-        UiSystem.Click(m.Page.GameObject.GetComponentsInChildren<UiButton>().Single(b => b.Name == "BtZuruecksetzen"));
+        UiSystem.Click(KeyboardScene.Button(m.Page.GameObject, "BtZuruecksetzen"));
         m.Run(1);
         Assert.Equal(Key.Left, m.Bindings[GameAction.RunLeft, 0]);
         Assert.Equal("Left A", m.Store.GetString(KeyBindings.StoreKey(GameAction.RunLeft)));
@@ -188,7 +174,7 @@ public class ControlsPageTests
     {
         var m = new Menu();
         m.OpenPage();
-        var toggle = m.Page.GameObject.GetComponentsInChildren<UiButton>().Single(b => b.Name == "BtBildschirmsteuerung");
+        var toggle = KeyboardScene.Button(m.Page.GameObject, "BtBildschirmsteuerung");
         Assert.Equal("On-screen controls: when used", m.Page.TouchLabel!.Text);
         Assert.False(LevelTouchControls(m.Store).ShowAlways);
 

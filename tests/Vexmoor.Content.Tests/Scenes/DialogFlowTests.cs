@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vexmoor.Content.Tests.Levels;
 using Vexmoor.Game;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
@@ -13,69 +12,22 @@ namespace Vexmoor.Content.Tests.Scenes;
 /// </summary>
 public class DialogFlowTests
 {
-    private const int W = 1280, H = 720;
-    private const float Frame = 1 / 60f;
+    private const int W = KeyboardScene.W, H = KeyboardScene.H;
 
-    private sealed class Play
+    // Level 1 in play: its tip closed by Escape, Zorka out of her bubble.
+    private static KeyboardScene Playing()
     {
-        public readonly MemoryStore Store = new();
-        public readonly ScriptedInput Keys = new();
-        public readonly GameHost Host;
-
-        public Play(int scene)
-        {
-            Host = GridLevel.Host(Store, Keys);
-            TouchInput.Install(Host);
-            Host.LoadSceneNow(scene);
-        }
-
-        public Scene Scene => Host.Scene;
-        public GameLogic Logic => Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
-        public MenuController Menu => Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<MenuController>()!;
-
-        public void Run(float seconds)
-        {
-            for (var t = 0f; t < seconds; t += Frame)
-            {
-                Host.Step(Frame);
-                UiSystem.Collect(Scene, W, H, drawn);
-            }
-        }
-
-        public void Escape()
-        {
-            Keys.TapBack();
-            Run(Frame);
-        }
-
-        // The keyboard's Enter on the focused button, as the window hands it over before the frame.
-        public void Confirm()
-        {
-            UiNavigation.Step(Scene, W, H, NavCommands.None);
-            UiNavigation.Step(Scene, W, H, NavCommands.Confirm);
-            Run(Frame);
-        }
-
-        public UiButton Button(GameObject dialog, string name) =>
-            dialog.GetComponentsInChildren<UiButton>(includeInactive: true).Single(b => b.Name == name);
-
-        public UiDialog? Showing => UiDialogs.Showing(Scene);
-
-        /// <summary>The dialog panels drawn in the last frame.</summary>
-        public int PanelsDrawn => drawn.Count(i => i.SpriteName == "ui/panel");
-
-        private readonly List<UiDrawItem> drawn = new();
-    }
-
-    private static void OutOfTheOpening(Play p)
-    {
-        for (var i = 0; p.Logic.ErsterLevelstart && i < 600; i++) p.Run(Frame);
+        var p = new KeyboardScene(1);
+        p.Run(0.2f);
+        p.Escape();
+        for (var i = 0; p.Logic.ErsterLevelstart && i < 600; i++) p.Frames(1);
+        return p;
     }
 
     [Fact]
     public void Tip_then_Escape_closes_the_tip_and_the_level_goes_on()
     {
-        var p = new Play(1);
+        var p = new KeyboardScene(1);
         p.Run(0.5f);
         Assert.True(p.Menu.DialogTipp!.ActiveSelf);
         Assert.True(p.Logic.isPause);
@@ -91,12 +43,9 @@ public class DialogFlowTests
         Assert.Equal(1, p.Host.SceneIndex);
     }
 
-    private static Play CompleteLevel()
+    private static KeyboardScene CompleteLevel()
     {
-        var p = new Play(1);
-        p.Run(0.2f);
-        p.Escape(); // the tip
-        OutOfTheOpening(p);
+        var p = Playing();
         p.Logic.LevelKomplettPreWarm = true;
         p.Run(GameLogic.LEVEL_FINISH_DELAY + 0.2f);
         Assert.True(p.Menu.DialogLevelKomplett!.ActiveSelf);
@@ -120,25 +69,16 @@ public class DialogFlowTests
         p.Run(3f); // the stars
         Assert.True(p.Logic.sterneController!.SterneFinish);
         if (p.Menu.FreigeschaltetDialog!.ActiveSelf) p.Escape(); // a newly offered item, closed by its own rule
-        Assert.Equal("BtNaechsterLevel", UiNavigation.Focused(p.Scene)?.Name ?? FocusAfterStep(p));
+        Assert.Equal("BtNaechsterLevel", p.Focused());
         p.Confirm();
         p.Run(0.3f);
         Assert.Equal(2, p.Host.SceneIndex);
     }
 
-    private static string? FocusAfterStep(Play p)
-    {
-        UiNavigation.Step(p.Scene, W, H, NavCommands.None);
-        return UiNavigation.Focused(p.Scene)?.Name;
-    }
-
     [Fact]
     public void Game_over_ignores_Escape()
     {
-        var p = new Play(1);
-        p.Run(0.2f);
-        p.Escape();
-        OutOfTheOpening(p);
+        var p = Playing();
         p.Logic.Leben = 1;
         p.Logic.PlayerTreffer();
         p.Run(0.1f);
@@ -155,10 +95,7 @@ public class DialogFlowTests
     [Fact]
     public void Pause_then_Escape_still_leaves_for_the_main_menu()
     {
-        var p = new Play(1);
-        p.Run(0.2f);
-        p.Escape(); // the tip
-        OutOfTheOpening(p);
+        var p = Playing();
         p.Escape(); // pauses
         Assert.True(p.Logic.isPause);
         Assert.True(p.Menu.DialogPause!.ActiveSelf);
@@ -173,22 +110,19 @@ public class DialogFlowTests
     [InlineData("BtNeustart", "DialogBistDuSicherNeustartContinue")]
     public void A_confirmation_that_costs_a_continue_hides_the_pause_starts_on_cancel_and_Escape_cancels_it(string button, string confirmation)
     {
-        var p = new Play(1);
-        p.Run(0.2f);
-        p.Escape();
-        OutOfTheOpening(p);
+        var p = Playing();
         p.Escape();
         var pause = p.Menu.DialogPause!;
         var continues = p.Logic.saveGame!.getContinues();
 
-        UiSystem.Click(p.Button(pause, button));
+        UiSystem.Click(KeyboardScene.Button(pause, button));
         p.Run(0.3f);
         var asking = p.Scene.Objects.Single(o => o.Name == confirmation);
         Assert.True(asking.ActiveSelf);
         Assert.True(pause.ActiveSelf);                      // still open below,
         Assert.Same(asking.GetComponent<UiDialog>(), p.Showing);
         Assert.Equal(1, p.PanelsDrawn);                     // but hidden: one panel on the screen
-        Assert.Equal("BtAbbrechen", FocusAfterStep(p));     // Enter alone would not spend a continue
+        Assert.Equal("BtAbbrechen", p.Focused());     // Enter alone would not spend a continue
 
         p.Escape();
 
@@ -202,16 +136,13 @@ public class DialogFlowTests
     [Fact]
     public void The_exhausted_dialog_covers_the_game_over_dialog_and_Escape_brings_it_back()
     {
-        var p = new Play(1);
-        p.Run(0.2f);
-        p.Escape();
-        OutOfTheOpening(p);
+        var p = Playing();
         while (p.Logic.saveGame!.getContinues() > 1) p.Logic.saveGame.useContinue();
         p.Logic.Leben = 1;
         p.Logic.PlayerTreffer(); // the game over spends the last continue
         p.Run(0.3f);
         var gameOver = p.Menu.DialogGameOver!;
-        UiSystem.Click(p.Button(gameOver, "BtNeustart"));
+        UiSystem.Click(KeyboardScene.Button(gameOver, "BtNeustart"));
         p.Run(0.3f);
         var exhausted = p.Menu.ZorkaErschoepftDialog!;
         Assert.True(exhausted.ActiveSelf);
@@ -219,8 +150,8 @@ public class DialogFlowTests
         Assert.Equal(1, p.PanelsDrawn);
         // The covered game-over buttons cannot be reached through it.
         UiSystem.Layout(p.Scene, W, H);
-        var restartAt = p.Button(gameOver, "BtNeustart").GameObject.GetComponent<UiRect>()!.ScreenRect;
-        Assert.NotSame(p.Button(gameOver, "BtNeustart"),
+        var restartAt = KeyboardScene.Button(gameOver, "BtNeustart").GameObject.GetComponent<UiRect>()!.ScreenRect;
+        Assert.NotSame(KeyboardScene.Button(gameOver, "BtNeustart"),
             UiSystem.ButtonAt(p.Scene, W, H, new Vector2(restartAt.X + restartAt.Width / 2, restartAt.Y + restartAt.Height / 2)));
 
         p.Escape();
@@ -233,7 +164,7 @@ public class DialogFlowTests
     [Fact]
     public void In_the_main_menu_Escape_closes_the_settings_first_and_only_then_quits()
     {
-        var p = new Play(Const.LEVEL_ID_START);
+        var p = new KeyboardScene(Const.LEVEL_ID_START);
         var device = (TestDevice)p.Host.Device;
         p.Run(0.2f);
         p.Menu.GetComponent<HauptmenuController>()!.PressButtonEinstellungen();
@@ -251,7 +182,7 @@ public class DialogFlowTests
     [Fact]
     public void In_the_main_menu_Escape_goes_from_the_information_back_to_the_settings()
     {
-        var p = new Play(Const.LEVEL_ID_START);
+        var p = new KeyboardScene(Const.LEVEL_ID_START);
         p.Run(0.2f);
         var menu = p.Menu.GetComponent<HauptmenuController>()!;
         menu.PressButtonEinstellungen();
