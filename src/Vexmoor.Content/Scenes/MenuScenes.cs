@@ -215,29 +215,30 @@ public static class MenuScenes
         var backing = Menus.Box(root, "Hintergrund", UiAnchor.Center, Vector2.Zero, new(1280, 720));
         backing.SetStretch();
         backing.GameObject.AddComponent(new UiImage { Color = new Color4(1f, 1f, 1f, 0f) });
-        // The board under the cards, as on the level selections: no scenery shows between the cards.
-        Menus.Panel(root, "Tafel", UiAnchor.Center, new(0, 53), new(1180, 610));
+        // The board under the cards, as on the level selections: no scenery shows between the cards, and the strip
+        // along the bottom stays free for the menu demo.
+        Menus.Panel(root, "Tafel", UiAnchor.Center, new(0, 15), new(1060, 550));
         BackButton(root, controller, Const.LEVEL_ID_START);
 
         // Each card: the world's picture (the button, its title on its sky) and below it, clear of the focus ring,
         // the plate with its stars and points.
-        ReadOnlySpan<Vector2> places = [new(-380, -98), new(0, -98), new(380, -98), new(-190, 192), new(190, 192)];
+        ReadOnlySpan<Vector2> places = [new(-365, -125), new(0, -125), new(365, -125), new(-183, 143), new(183, 143)];
         for (var w = 1; w <= 5; w++)
         {
             var season = SpriteCatalog.Seasons[w - 1];
             var at = places[w - 1];
-            var card = Menus.Box(root, "Welt" + w.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at, new(330, 284)).Transform;
-            var button = Menus.Button(card, "Button", MenuSprites.World(season), null, UiAnchor.Top, new(0, 105), new(252, 210));
-            var title = Menus.Label(card, "Tx_World_Title", "", UiAnchor.Top, new(0, 32), new(240, 50), 38);
+            var card = Menus.Box(root, "Welt" + w.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, at, new(300, 256)).Transform;
+            var button = Menus.Button(card, "Button", MenuSprites.World(season), null, UiAnchor.Top, new(0, 95), new(228, 190));
+            var title = Menus.Label(card, "Tx_World_Title", "", UiAnchor.Top, new(0, 29), new(220, 46), 34);
             SetWorldTitle(texts, w, title);
-            var plate = Menus.Picture(card, "Werte", HudArt.Plate, UiAnchor.Bottom, new(0, -28), new(300, 54));
+            var plate = Menus.Picture(card, "Werte", HudArt.Plate, UiAnchor.Bottom, new(0, -24), new(280, 48));
             plate.PreserveAspect = false;
-            plate.SliceBorder = 27;
+            plate.SliceBorder = 24;
             plate.SliceBorderUv = HudArt.PlateSliceUv;
-            var stern = Menus.Picture(plate.Transform, "SternTitle", "ui/star", UiAnchor.Left, new(28, 0), new(42, 42));
-            var sterne = Menus.Label(plate.Transform, "Tx_Sterne", "", UiAnchor.Left, new(95, 2), new(90, 44), 30);
-            var punkteTitle = Menus.Picture(plate.Transform, "PunkteTitle", "hud/coin", UiAnchor.Right, new(-132, 0), new(36, 36));
-            var punkte = Menus.Label(plate.Transform, "Tx_Punkte", "", UiAnchor.Right, new(-62, 2), new(110, 44), 30);
+            var stern = Menus.Picture(plate.Transform, "SternTitle", "ui/star", UiAnchor.Left, new(26, 0), new(38, 38));
+            var sterne = Menus.Label(plate.Transform, "Tx_Sterne", "", UiAnchor.Left, new(88, 2), new(84, 40), 28);
+            var punkteTitle = Menus.Picture(plate.Transform, "PunkteTitle", "hud/coin", UiAnchor.Right, new(-122, 0), new(32, 32));
+            var punkte = Menus.Label(plate.Transform, "Tx_Punkte", "", UiAnchor.Right, new(-56, 2), new(104, 40), 28);
             stern.GameObject.SetActive(false);
             punkteTitle.GameObject.SetActive(false);
             var world = button.GameObject.AddComponent(new WeltenController

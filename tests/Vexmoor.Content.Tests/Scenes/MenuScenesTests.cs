@@ -213,8 +213,10 @@ public class MenuScenesTests
             Assert.True(c.X >= board.X && c.Right <= board.Right && c.Y >= board.Y && c.Bottom <= board.Bottom,
                 $"world {world.Welt}'s card {c} is not on the board {board}");
         }
-        // The back button stays clear of the board.
+        // The back button stays clear of the board, and so does the menu demo's strip along the bottom.
         var back = RectOf(host.Scene.Objects.Single(o => o.Name == "BtZurueck"));
         Assert.True(back.Bottom <= board.Y || back.Right <= board.X);
+        var scale = host.Scene.FindObjectsOfType<UiCanvas>()[0].ScaleFor(width, height);
+        Assert.True(board.Bottom <= height - 65 * scale, $"the board reaches {board.Bottom} of {height}");
     }
 }
