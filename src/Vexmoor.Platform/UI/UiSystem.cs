@@ -109,7 +109,7 @@ public static class UiSystem
     }
 
     /// <summary>Lays out, then adds to <paramref name="into"/> the active, enabled, interactable buttons, in drawing
-    /// order (covered or not).</summary>
+    /// order (under a dim layer or not; those of a dialog hidden by a later one are left out).</summary>
     internal static void CollectButtons(Scene scene, int screenWidth, int screenHeight, List<UiButton> into)
     {
         var w = new Walk { Mode = Mode.Buttons, Buttons = into };
@@ -118,7 +118,8 @@ public static class UiSystem
 
     /// <summary>
     /// Lays out, then finds the topmost object under a screen point that catches pointers: one with an enabled
-    /// <see cref="UiButton"/>, or with an image or text that is a raycast target. Null when there is none.
+    /// <see cref="UiButton"/>, or with an image or text that is a raycast target (a dialog hidden by a later one
+    /// catches nothing). Null when there is none.
     /// </summary>
     public static GameObject? HitTest(Scene scene, int screenWidth, int screenHeight, Vector2 point)
     {
