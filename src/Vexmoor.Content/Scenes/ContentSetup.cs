@@ -27,6 +27,8 @@ public static class ContentSetup
             host.Services.Set(library);
         }
         RegisterSprites(library);
+        // The controls the game shows come from the player's keys (the window adds whether a pad is in use).
+        if (host.Services.Get<IControlNames>() is null) host.Services.Set<IControlNames>(new BoundControlNames(host));
         Levels.CollisionTable.Apply(host.Layers);
         Templates.AudioObjects.ClipsOf(host);
         RegisterScenes(host, levels);

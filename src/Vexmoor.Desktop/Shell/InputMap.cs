@@ -84,14 +84,6 @@ public static class InputMap
     private static bool Held(IRawInputState s, KeyBindings b, GameAction action) =>
         b.IsHeld(action, s, static (state, key) => state.IsKeyDown(ToRaylib(key)));
 
-    /// <summary>The keys that run (both ways), jump and fire, in the order a player would name them.</summary>
-    public static IReadOnlyList<KeyboardKey> KeysOf(Vexmoor.Platform.Services.ControlAction action) => action switch
-    {
-        Vexmoor.Platform.Services.ControlAction.Run => [LeftKeys[0], RightKeys[0], LeftKeys[1], RightKeys[1]],
-        Vexmoor.Platform.Services.ControlAction.Jump => UpKeys,
-        _ => ShotKeys,
-    };
-
     /// <summary>The bit of a game button name, or <see cref="GameButtons.None"/> for a name this map does not serve.</summary>
     public static GameButtons ButtonOf(string name) => name switch
     {

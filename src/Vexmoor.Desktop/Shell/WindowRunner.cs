@@ -80,7 +80,7 @@ public static class WindowRunner
         var rawInput = new RaylibInputSource(log);
         var desktopInput = new DesktopInput(rawInput, () => KeyBindings.For(host));
         host.Input = desktopInput;
-        host.Services.Set<IControlNames>(new DesktopControlNames(rawInput, session.Device.Language));
+        host.Services.Set<IControlNames>(new BoundControlNames(host, () => rawInput.HasPad));
         // With --autoplay the pilot's own input replaces the player's; the window's keys still work fullscreen.
         var pilotInput = new ScriptedInput();
         var pilot = options.Autoplay ? new Autopilot(host, pilotInput) : null;

@@ -220,6 +220,27 @@ public sealed class KeyBindings
         return KeyName(a.Value, german) + " / " + KeyName(b.Value, german);
     }
 
+    /// <summary>The keys of a shown control, in the order a player names them: running's four (left and right of
+    /// the first slots, then of the second), jumping's and attacking's two.</summary>
+    public IEnumerable<Key> KeysOf(ControlAction action)
+    {
+        var slots = action switch
+        {
+            ControlAction.Run => new[] { (GameAction.RunLeft, 0), (GameAction.RunRight, 0), (GameAction.RunLeft, 1), (GameAction.RunRight, 1) },
+            ControlAction.Jump => [(GameAction.Jump, 0), (GameAction.Jump, 1)],
+            _ => [(GameAction.Fire, 0), (GameAction.Fire, 1)],
+        };
+        foreach (var (a, slot) in slots)
+            if (this[a, slot] is Key k) yield return k;
+    }
+
+    /// <summary>A shown control's current keys by name, joined by <paramref name="separator"/>: "Left Right A D".</summary>
+    public string NamesOf(ControlAction action, bool german, string separator)
+    {
+        var names = KeysOf(action).Select(k => KeyName(k, german)).ToList();
+        return names.Count == 0 ? NoKey : string.Join(separator, names);
+    }
+
     /// <summary>Shown for an empty slot.</summary>
     public const string NoKey = "—";
 

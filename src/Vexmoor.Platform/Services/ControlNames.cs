@@ -30,7 +30,8 @@ public interface IControlNames
 /// <summary>The one place the game reads the names of its controls from.</summary>
 public static class ControlNames
 {
-    /// <summary>The default keyboard and pad layout, for hosts without a window.</summary>
+    /// <summary>The default keyboard and pad layout, for hosts without the game's content (which brings the names
+    /// of the player's own keys).</summary>
     public static readonly IControlNames Default = new DefaultNames();
 
     /// <summary>The host's control names (<see cref="IControlNames"/> in its services), else <see cref="Default"/>.</summary>
@@ -54,8 +55,8 @@ public static class ControlNames
         public string Keys(ControlAction action) => action switch
         {
             ControlAction.Run => "Left Right A D",
-            ControlAction.Jump => "Up W Space",
-            _ => "Ctrl J X",
+            ControlAction.Jump => "Up Space",
+            _ => "Left Ctrl J",
         };
 
         public string PadButtons(ControlAction action) => action switch

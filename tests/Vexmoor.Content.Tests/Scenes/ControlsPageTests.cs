@@ -154,6 +154,21 @@ public class ControlsPageTests
         Assert.Equal((int)GameAction.Jump * KeyBindings.Slots, m.Page.Capturing);
     }
 
+    [Theory]
+    [InlineData(DeviceLanguage.English, "Left Right A D", "W Space", "Left Ctrl J")]
+    [InlineData(DeviceLanguage.German, "Links Rechts A D", "W Leertaste", "Strg links J")]
+    public void A_key_bound_on_the_page_shows_on_the_key_sign_of_level_one(string language, string run, string jump, string attack)
+    {
+        var m = new Menu(language);
+        m.OpenPage();
+        m.Click(GameAction.Jump, 0);
+        m.Press(Key.W);
+        m.Host.LoadSceneNow(1);
+        m.Run(2);
+        var sign = m.Host.Scene.FindObjectsOfType<Vexmoor.Content.Levels.KeySign>().Single();
+        Assert.Equal([run, jump, attack], sign.Labels.Select(l => l.Text));
+    }
+
     [Fact]
     public void Reset_brings_back_the_default_keys_and_saves_them()
     {
