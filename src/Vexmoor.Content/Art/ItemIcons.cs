@@ -11,6 +11,7 @@ internal static class ItemIcons
     /// <summary>Item name and the sprite whose recipe draws it.</summary>
     public static readonly IReadOnlyList<(string Item, string Source)> Items =
     [
+        ("sword", "zorka/sword"),
         ("bow", "zorka/bow"),
         ("shotgun", "zorka/shotgun"),
         ("bazooka", "zorka/bazooka"),

@@ -156,6 +156,7 @@ public static class SpriteCatalog
         list.AddRange(SignSprites.All());
         list.AddRange(MenuSprites.All());
         list.AddRange(DemoSprites.All());
+        list.AddRange(ShopArt.All());
         list.AddRange(ItemIcons.From(list).ToList());
 
         var byName = new Dictionary<string, SpriteDef>(StringComparer.Ordinal);

@@ -78,6 +78,7 @@ public sealed class HudProbe : Component
     [
         "HUD", "HurryUp", "Pause", "GameOver", "LevelKomplett", "LevelUeberspringen", "Shop", "Neustart",
         "Verlassen", "Erschoepft", "Tipp", "Bewerten", "Freigeschaltet", "Einstellungen", "Info",
+        "ShopBistDuSicher", "ShopInfo", "ShopNichtGenuegend", "ErschoepftNichtGenuegend",
     ];
 
     public HudElements? Elements;
@@ -86,12 +87,14 @@ public sealed class HudProbe : Component
     public string? Fixed;
 
     private MenuController menu = null!;
+    private Shopsystem shop = null!;
     private int frames;
     private int shown = -1;
 
     protected override void Start()
     {
         menu = GetComponent<MenuController>()!;
+        shop = GetComponent<Shopsystem>()!;
         menu.UpdateGUILeben(3);
         menu.UpdateGUIPunkte(42);
         menu.UpdateKristalle(17);
@@ -154,6 +157,24 @@ public sealed class HudProbe : Component
                 break;
             case "Einstellungen": menu.ShowDialogEinstellungen(true); break;
             case "Info": menu.ShowDialogInfo(true); break;
+            // The shop's own dialogs over the item screen (the bow's, for a picture and a text); the continue notice
+            // over the exhausted dialog.
+            case "ShopBistDuSicher":
+                menu.ShowDialogShop(true);
+                shop.ShowDialogShopBistDuSicher((int)GameLogic.WAFFEN.BOGEN);
+                break;
+            case "ShopInfo":
+                menu.ShowDialogShop(true);
+                shop.ButtonInfoBogenClick();
+                break;
+            case "ShopNichtGenuegend":
+                menu.ShowDialogShop(true);
+                shop.NichtGenuegendDiamantenFuerKauf();
+                break;
+            case "ErschoepftNichtGenuegend":
+                menu.ShowDialogZorkaErschoepft(true);
+                shop.ContinueNichtGenuegendDiamantenFuerKauf();
+                break;
         }
     }
 }

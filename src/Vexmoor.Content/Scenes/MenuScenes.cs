@@ -69,6 +69,10 @@ public static class MenuScenes
         var settings = Menus.Button(root, "BtEinstellungen", MenuSprites.Gear, null, UiAnchor.Center, new(200, 70), new(130, 130));
         settings.Round = true;
         settings.OnClick.AddListener(menu.PressButtonEinstellungen);
+        // The shop, pulsing while it has something new the player has not been told about.
+        var shop = Menus.IconButton(root, "BtShop", ShopArt.Button, ShopArt.ButtonPressed, ShopArt.Icon, UiAnchor.Center, new(0, 225), 130);
+        shop.OnClick.AddListener(controller.GetComponent<Shopsystem>()!.PressButtonShopEquipment);
+        shop.GameObject.AddComponent<GUIButtonHighlightScript>();
 
         // The game-won medal, top right; shown by the menu controller.
         var medal = Menus.Button(root, "Medaille", HudArt.Medal, null, UiAnchor.TopRight, new(-70, 80), new(84, 112));

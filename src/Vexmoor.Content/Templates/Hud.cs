@@ -89,7 +89,7 @@ public static class Hud
     public static int LevelSelectionOf(int level) =>
         Const.LEVEL_ID_LEVELAUSWAHL_WELT_1 + ((Math.Clamp(level, 1, 60) - 1) / 12);
 
-    private sealed class Builder(Scene scene, GameObject controller)
+    internal sealed class Builder(Scene scene, GameObject controller)
     {
         private readonly MenuController menu = controller.GetComponent<MenuController>() ?? controller.AddComponent<MenuController>();
         private readonly LanguageSupport? texts = controller.GetComponent<LanguageSupport>();
@@ -125,10 +125,11 @@ public static class Hud
             BuildLevelKomplett(dialogs);
             BuildGameOver(dialogs);
             BuildLevelUeberspringen(dialogs);
-            BuildShop(dialogs);
             BuildPause(dialogs);
             BuildConfirmations(dialogs);
             BuildErschoepft(dialogs);
+            // Above every dialog that can lead to it: the skip, the pause and the exhausted dialog.
+            BuildShop(dialogs);
             BuildFreigeschaltet(dialogs);
             BuildBewerten(dialogs);
             BuildTipp(dialogs);
@@ -211,6 +212,17 @@ public static class Hud
             if (logic is not null) ceilingButton.OnClick.AddListener(logic.DoActivateDurchDeckeSpringen);
             menu.BtDurchWaendeSpringen = ceiling.GameObject;
             menu.BtDurchWaendeSpringenDeaktiviert = HudArt.CeilingJumpEmpty;
+
+            CountBadge(water, GameLogic.WAFFEN.WASSERFALL);
+            CountBadge(ceiling, GameLogic.WAFFEN.DURCHDECKESPRINGEN);
+        }
+
+        // The uses left, on a red badge where the empty picture has its zero.
+        private static void CountBadge(UiRect button, GameLogic.WAFFEN item)
+        {
+            var badge = Picture(button.Transform, "Anzahl", ShopArt.Badge, UiAnchor.Center, new(26, 22), new(42, 42));
+            var number = Number(badge.Transform, "Zahl", "", UiAnchor.Center, new(0, 1), new(42, 34), 26);
+            button.GameObject.AddComponent(new EquipmentCountLabel { Item = item, Label = number, Badge = badge.GameObject });
         }
 
         private void BuildBanners(Transform parent)
@@ -322,20 +334,6 @@ public static class Hud
             if (texts is not null) texts.Tx_Dialog_Level_Ueberspringen = title;
         }
 
-        private void BuildShop(Transform dialogs)
-        {
-            // Below the HUD's counters, so the gems stay in view while shopping.
-            var (dialog, panel) = Dialog(dialogs, "DialogShop", new(900, 520), new(0, 40));
-            hud.ShopContent = UiRect.Create(panel, "Content").SetStretch(40, 40, 40, 40).Transform;
-            var close = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-12, 12), 96, UiAnchor.TopRight);
-            close.IsDefault = true;
-            CancelWith(dialog, close);
-            if (logic is not null) close.OnClick.AddListener(logic.DoSetCloseShop);
-
-            menu.DialogShop = dialog;
-            hud.DialogShop = dialog;
-        }
-
         private void BuildPause(Transform dialogs)
         {
             var (dialog, panel) = Dialog(dialogs, "DialogPause", new(580, 380));
@@ -440,6 +438,19 @@ public static class Hud
                 texts.Tx_ZorkaErschoepftTitel = title;
                 texts.Tx_ZorkaErschoepftMessage = message;
             }
+        }
+
+        private void BuildShop(Transform dialogs)
+        {
+            var built = ShopDialogs.Build(dialogs, controller, texts, logic is null ? null : logic.DoSetCloseShop);
+            menu.DialogShop = built.Screen;
+            hud.DialogShop = built.Screen;
+            hud.ShopContent = built.Content;
+            hud.DialogShopBistDuSicher = built.BistDuSicher;
+            hud.DialogShopInfo = built.Info;
+            hud.NichtGenuegendDiamantenDialog = built.NichtGenuegend;
+            hud.NichtGenuegendDiamantenDialogContinue = built.NichtGenuegendContinue;
+            hud.ShopTabs = built.Tabs;
         }
 
         private void BuildFreigeschaltet(Transform dialogs)
@@ -571,10 +582,10 @@ public static class Hud
         private static (GameObject dialog, Transform panel) Dialog(Transform parent, string name, Vector2 size, Vector2 offset = default) =>
             Hud.Dialog(parent, name, size, offset);
 
-        private static UiText Title(Transform panel, string name, float size, float top = 54) =>
+        internal static UiText Title(Transform panel, string name, float size, float top = 54) =>
             Text(panel, name, "", UiAnchor.Top, new(0, top), new(600, size * 1.3f), size, InkColor);
 
-        private static UiText Message(Transform panel, string name, Vector2 offset, Vector2 size, float fontSize)
+        internal static UiText Message(Transform panel, string name, Vector2 offset, Vector2 size, float fontSize)
         {
             var text = Text(panel, name, "", UiAnchor.Center, offset, size, fontSize, InkColor);
             text.Wrap = true;
@@ -595,7 +606,7 @@ public static class Hud
         }
 
         // A price on a dark plate: the number and a gem.
-        private static void Price(Transform panel, string name, int gems, Vector2 offset)
+        internal static void Price(Transform panel, string name, int gems, Vector2 offset)
         {
             var plate = Plate(panel, name, UiAnchor.Center, offset, new(180, 76));
             Number(plate.Transform, "Anzahl", gems.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, new(-38, 2), new(80, 64), 54, TextAlign.Right);
@@ -603,7 +614,7 @@ public static class Hud
         }
 
         // A round emblem sitting on the panel's top edge.
-        private static void Badge(Transform panel, string face, string icon)
+        internal static void Badge(Transform panel, string face, string icon)
         {
             var badge = Box(panel, "Emblem", UiAnchor.Top, new(0, -12), new(104, 104));
             Image(badge, face).RaycastTarget = false;
@@ -612,7 +623,7 @@ public static class Hud
         }
 
         // A round button with an icon, by default centred on the panel's bottom edge plus the offset.
-        private static UiButton RoundButton(Transform parent, string name, string face, string pressed, string icon,
+        internal static UiButton RoundButton(Transform parent, string name, string face, string pressed, string icon,
             Vector2 offset, float size, UiAnchor anchor = UiAnchor.Bottom)
         {
             var rect = Box(parent, name, anchor, offset, new(size, size));
@@ -627,7 +638,7 @@ public static class Hud
         }
 
         // A dark pill behind HUD counters, so they read over any backdrop.
-        private static UiRect Plate(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size)
+        internal static UiRect Plate(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size)
         {
             var rect = Box(parent, name, anchor, offset, size);
             var image = Image(rect, HudArt.Plate);
@@ -637,7 +648,7 @@ public static class Hud
             return rect;
         }
 
-        private static UiText Number(Transform parent, string name, string text, UiAnchor anchor, Vector2 offset,
+        internal static UiText Number(Transform parent, string name, string text, UiAnchor anchor, Vector2 offset,
             Vector2 size, float fontSize, TextAlign align = TextAlign.Center)
         {
             var t = Text(parent, name, text, anchor, offset, size, fontSize, NumberColor);
@@ -647,7 +658,7 @@ public static class Hud
             return t;
         }
 
-        private static UiText Text(Transform parent, string name, string text, UiAnchor anchor, Vector2 offset,
+        internal static UiText Text(Transform parent, string name, string text, UiAnchor anchor, Vector2 offset,
             Vector2 size, float fontSize, Color4 color)
         {
             var rect = Box(parent, name, anchor, offset, size);
@@ -658,7 +669,7 @@ public static class Hud
             return t;
         }
 
-        private static UiRect Picture(Transform parent, string name, string sprite, UiAnchor anchor, Vector2 offset, Vector2 size)
+        internal static UiRect Picture(Transform parent, string name, string sprite, UiAnchor anchor, Vector2 offset, Vector2 size)
         {
             var rect = Box(parent, name, anchor, offset, size);
             var image = Image(rect, sprite);
@@ -667,7 +678,7 @@ public static class Hud
             return rect;
         }
 
-        private static UiImage Image(UiRect rect, string? sprite)
+        internal static UiImage Image(UiRect rect, string? sprite)
         {
             var image = rect.GameObject.AddComponent<UiImage>();
             image.SpriteName = sprite;
@@ -675,7 +686,7 @@ public static class Hud
         }
 
         // A rectangle whose centre lies at `offset` (reference pixels, y down) from the parent's anchor point.
-        private static UiRect Box(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size) =>
+        internal static UiRect Box(Transform parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size) =>
             Menus.Box(parent, name, anchor, offset, size);
     }
 }
@@ -701,7 +712,13 @@ public sealed class HudElements
     public GameObject DialogGameOver { get; internal set; } = null!;
     public GameObject DialogLevelKomplett { get; internal set; } = null!;
     public GameObject DialogLevelUeberspringen { get; internal set; } = null!;
+    /// <summary>The shop's item screen; the shop's own dialogs lie above it, its continue notice below it.</summary>
     public GameObject DialogShop { get; internal set; } = null!;
+    public GameObject DialogShopBistDuSicher { get; internal set; } = null!;
+    public GameObject DialogShopInfo { get; internal set; } = null!;
+    public GameObject NichtGenuegendDiamantenDialog { get; internal set; } = null!;
+    public GameObject NichtGenuegendDiamantenDialogContinue { get; internal set; } = null!;
+    public ShopGUIController ShopTabs { get; internal set; } = null!;
     public GameObject DialogBistDuSicherNeustartContinue { get; internal set; } = null!;
     public GameObject DialogBistDuSicherVerlassenContinue { get; internal set; } = null!;
     public GameObject ZorkaErschoepftDialog { get; internal set; } = null!;
@@ -721,9 +738,10 @@ public sealed class HudElements
     /// <summary>Every dialog, bottom to top.</summary>
     public IReadOnlyList<GameObject> Dialogs =>
     [
-        DialogLevelKomplett, DialogGameOver, DialogLevelUeberspringen, DialogShop, DialogPause,
+        DialogLevelKomplett, DialogGameOver, DialogLevelUeberspringen, DialogPause,
         DialogBistDuSicherNeustartContinue, DialogBistDuSicherVerlassenContinue, ZorkaErschoepftDialog,
-        FreigeschaltetDialog, DialogBewerten, DialogTipp, DialogEinstellungen, DialogInfo,
+        NichtGenuegendDiamantenDialogContinue, DialogShop, DialogShopBistDuSicher, DialogShopInfo,
+        NichtGenuegendDiamantenDialog, FreigeschaltetDialog, DialogBewerten, DialogTipp, DialogEinstellungen, DialogInfo,
     ];
 }
 

@@ -83,7 +83,7 @@ public sealed partial class Savegame
             }
             result = MinutenUndSekunden(t - now);
         }
-        Store.Flush();
+        Flush();
         return result.Contains('-', StringComparison.Ordinal) ? "" : result;
     }
 
@@ -105,7 +105,7 @@ public sealed partial class Savegame
             SetzeRueckgabezeit(t);
             DebugMessage("UseContinue: Zeit setzen " + Zahl(t), true);
         }
-        Store.Flush();
+        Flush();
     }
 
     /// <summary>
@@ -135,12 +135,12 @@ public sealed partial class Savegame
                 break;
             }
             SetzeRueckgabezeit(t);
-            Store.Flush();
+            Flush();
         }
         if (NiedrigsterBelegterSlot() == 0)
         {
             SetzeRueckgabezeit(null);
-            Store.Flush();
+            Flush();
         }
     }
 

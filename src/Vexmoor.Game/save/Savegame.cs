@@ -22,6 +22,36 @@ public sealed partial class Savegame : Component
 
     private IKeyValueStore Store => Host.Store;
 
+    // Flushes held back while writes that belong together run (see WriteTogether).
+    [NotCopied] private int heldFlushes;
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> (operations of this save game) so that they reach permanent storage together:
+    /// the flushes they make are held back, and one flush follows at the end, also when one of them throws. A shop
+    /// purchase writes the item and the gems this way, so a crash between the two can neither give the item away
+    /// nor take the gems without it. Nested calls flush once, at the end of the outermost.
+    /// </summary>
+    public void WriteTogether(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        heldFlushes++;
+        try
+        {
+            writes();
+        }
+        finally
+        {
+            heldFlushes--;
+            Flush();
+        }
+    }
+
+    /// <summary>Makes the store's contents permanent, unless writes that belong together are still running.</summary>
+    private void Flush()
+    {
+        if (heldFlushes == 0) Store.Flush();
+    }
+
     /// <summary>A per-level (or per-slot) key: the prefix followed by the number in decimal, "…f3" + 12 → "…f312".</summary>
     public static string KeyFor(string prefix, int number) =>
         prefix + number.ToString(CultureInfo.InvariantCulture);
@@ -86,7 +116,7 @@ public sealed partial class Savegame : Component
     {
         Store.SetInt(Const.SAVE_KRISTALLE_ERREICHT_BEI, punkte);
         Store.SetInt(Const.SAVE_DIAMANTEN, diamanten);
-        Store.Flush();
+        Flush();
     }
 
     // ------------------------------------------------------------------ weapon and items
@@ -185,7 +215,7 @@ public sealed partial class Savegame : Component
         for (var slot = 1; slot <= ContinueSlots; slot++)
             setContinueSlot(slot, false);
         Store.SetString(Const.SAVE_CONTINUES_ZEIT, "");
-        Store.Flush();
+        Flush();
     }
 
     /// <summary>Marks a continue slot in use or free, without a flush.</summary>
@@ -198,7 +228,7 @@ public sealed partial class Savegame : Component
     public void ResetKaeufe()
     {
         Store.DeleteAll();
-        Store.Flush();
+        Flush();
     }
 
     // ------------------------------------------------------------------ helpers
@@ -208,13 +238,13 @@ public sealed partial class Savegame : Component
     private void WriteInt(string key, int value)
     {
         Store.SetInt(key, value);
-        Store.Flush();
+        Flush();
     }
 
     private void WriteString(string key, string value)
     {
         Store.SetString(key, value);
-        Store.Flush();
+        Flush();
     }
 
     private int Count(string key) => Math.Max(0, Store.GetInt(key));

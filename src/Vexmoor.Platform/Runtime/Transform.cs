@@ -48,6 +48,20 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>This transform's place among its parent's children (0 for a root object).</summary>
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves this transform to the end of its parent's children: in the interface it is then drawn last
+    /// among its siblings, on top of them (a tab page brought to the front). Nothing happens for a root object.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        var siblings = Parent.children;
+        if (siblings.Count == 0 || ReferenceEquals(siblings[^1], this)) return;
+        siblings.Remove(this);
+        siblings.Add(this);
+    }
+
     public Vector2 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public float LocalRotation { get => localRotation; set { localRotation = value; Touch(); } }
     public Vector2 LocalScale { get => localScale; set { localScale = value; Touch(); } }

@@ -127,7 +127,7 @@ public class HudTests
         var level = new LevelScene();
         var menu = level.Menu;
         Assert.All(level.Hud.Dialogs, d => Assert.False(d.ActiveSelf, d.Name));
-        Assert.Equal(13, level.Hud.Dialogs.Distinct().Count());
+        Assert.Equal(17, level.Hud.Dialogs.Distinct().Count());
         Assert.False(menu.Level!.ActiveSelf);
         Assert.False(menu.HurryUp!.ActiveSelf);
         Assert.False(menu.Medaille!.ActiveSelf);
