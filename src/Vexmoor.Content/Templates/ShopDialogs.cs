@@ -120,7 +120,7 @@ internal static class ShopDialogs
         for (var i = 0; i < 4; i++)
         {
             var at = new Vector2(PagesLeft + 75 + i * 162, PagesTop - 40);
-            var tab = Menus.Box(content, "Tab" + Pages[i], UiAnchor.TopLeft, at, new(150, 88));
+            var tab = Menus.Box(content, "Reiter" + Pages[i], UiAnchor.TopLeft, at, new(150, 88));
             var image = Image(tab, ShopArt.Tab);
             image.SliceBorder = ShopArt.TabBorder;
             image.SliceBorderUv = ShopArt.TabSliceUvX;

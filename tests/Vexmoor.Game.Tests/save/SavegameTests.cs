@@ -163,6 +163,35 @@ public class SavegameTests
     }
 
     [Fact]
+    public void WritesTogetherReachPermanentStorageInOneFlushEvenWhenOneOfThemFails()
+    {
+        var (save, store) = Fresh();
+        var before = store.FlushesWithChanges;
+        save.WriteTogether(() =>
+        {
+            save.updateKaufeBogen();
+            save.WriteTogether(() => save.saveAktuelleWaffe("BOGEN"));
+            Assert.False(store.AfterCrash().HasKey(Const.SAVE_SHOP_BOGEN_GEKAUFT));   // nothing permanent yet
+            save.saveDiamanten(2);
+        });
+        Assert.Equal(before + 1, store.FlushesWithChanges);
+        var reopened = store.AfterCrash();
+        Assert.Equal(1, reopened.GetInt(Const.SAVE_SHOP_BOGEN_GEKAUFT));
+        Assert.Equal("BOGEN", reopened.GetString(Const.AKTUELLEWAFFE));
+        Assert.Equal(2, reopened.GetInt(Const.SAVE_DIAMANTEN));
+
+        // A failing write still ends the batch: what was written is flushed, and later writes flush again.
+        Assert.Throws<InvalidOperationException>(() => save.WriteTogether(() =>
+        {
+            save.updateKaufeSchuhe();
+            throw new InvalidOperationException("fails");
+        }));
+        Assert.Equal(1, store.AfterCrash().GetInt(Const.SAVE_SHOP_SCHUHE_GEKAUFT));
+        save.saveDiamanten(1);
+        Assert.Equal(1, store.AfterCrash().GetInt(Const.SAVE_DIAMANTEN));
+    }
+
+    [Fact]
     public void TheStarsKeyHoldsTheSharpSAsOneCodePoint()
     {
         byte[] expected = [.. "23fi239f0j2"u8, 0xC3, 0x9F, .. "w0fjspefjgsp94gj"u8];

@@ -38,6 +38,30 @@ public sealed class UiDrawAndHitTests
     }
 
     [Fact]
+    public void A_child_moved_to_the_end_of_its_siblings_is_drawn_and_hit_on_top()
+    {
+        UiButton? first = null, second = null;
+        var host = Host(scene =>
+        {
+            var canvas = Canvas(scene);
+            first = Button(canvas.Transform, "first", UiAnchor.Center, Vector2.Zero, new Vector2(200, 200));
+            second = Button(canvas.Transform, "second", UiAnchor.Center, Vector2.Zero, new Vector2(200, 200));
+        });
+        var centre = new Vector2(640, 360);
+        Assert.Same(second!.GameObject, UiSystem.HitTest(host.Scene, 1280, 720, centre));
+
+        first!.Transform.SetAsLastSibling();
+        Assert.Equal(["second", "first"], Sprites(host));
+        Assert.Same(first.GameObject, UiSystem.HitTest(host.Scene, 1280, 720, centre));
+        Assert.Equal(1, first.Transform.GetSiblingIndex());
+
+        first.Transform.SetAsLastSibling();   // already last: nothing changes
+        Assert.Equal(["second", "first"], Sprites(host));
+        host.Scene.Find("Canvas")!.Transform.SetAsLastSibling();   // a root object has no siblings to pass
+        Assert.Equal(0, host.Scene.Find("Canvas")!.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void Hidden_objects_and_disabled_parts_are_neither_drawn_nor_hit()
     {
         UiButton? below = null, dialogButton = null;
