@@ -1,6 +1,8 @@
+using Vexmoor.Content.Templates;
 using Vexmoor.Game;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.UI;
+using static Vexmoor.Game.GameLogic;
 
 namespace Vexmoor.Content.Bots;
 
@@ -10,6 +12,10 @@ namespace Vexmoor.Content.Bots;
 /// selection the highest level reached); in a level it plays with a <see cref="LevelBot"/>. It goes through the
 /// buttons as they are laid out, so a button out of reach under a dialog cannot be pressed. It is
 /// <see cref="Finished"/> when the way forward ends: the highest level reached has no scene yet.
+/// <para>It shops like a sensible player (<see cref="ShopBot"/>): when a completed level leaves gems for something
+/// worth buying, it goes back through the level and world selection to the main menu, buys in the shop (the tab,
+/// the card, the confirmation) until nothing more is worth it, closes the shop and plays on. With no continue left
+/// it buys them back when the gems allow.</para>
 /// </summary>
 public sealed class Autopilot
 {
@@ -99,6 +105,9 @@ public sealed class Autopilot
         UiNavigation.CollectReachable(host.Scene, ScreenWidth, ScreenHeight, reachable);
         if (reachable.Count == 0) return null;
 
+        if (Shopping() is { } shopping) return shopping;
+        if (Pressed("BtKristalleKaufen") is { } refill && CanRefill()) return refill;
+
         // A level selection: the highest level reached when it is on this one and has a scene; when it has none,
         // the way forward has ended. A level of another world: back to the world selection.
         var highest = Highest();
@@ -123,6 +132,52 @@ public sealed class Autopilot
 
         return reachable.FirstOrDefault(b => b.IsDefault) ?? reachable[^1];
     }
+
+    // ------------------------------------------------------------------ shopping
+
+    private Savegame? Save => host.Scene.FindWithTag(Const.GAMECONTROLLER)?.GetComponent<Savegame>();
+    private Shopsystem? Shop => host.Scene.FindWithTag(Const.GAMECONTROLLER)?.GetComponent<Shopsystem>();
+
+    /// <summary>
+    /// What the pilot wants to buy now, or null. An item whose card it has pressed <see cref="MaxTries"/> times
+    /// with the same gems is given up (a purchase that does not happen must not send it round the menus for ever).
+    /// </summary>
+    public WAFFEN? Wanted =>
+        Save is { } save && Shop is { } shop && ShopBot.NextPurchase(save, shop) is { } w &&
+        tries.GetValueOrDefault((w, save.getDiamanten())) < MaxTries ? w : null;
+
+    /// <summary>How often the pilot presses one item's card before it gives the item up.</summary>
+    public const int MaxTries = 4;
+
+    private readonly Dictionary<(WAFFEN, int gems), int> tries = new();
+
+    private UiButton? Pressed(string name) => reachable.FirstOrDefault(b => b.GameObject.Name == name);
+
+    // In the shop: the wanted item's card (its tab first); when nothing is wanted, the default button closes it.
+    // On the way there: the level-complete dialog's way to the level selection, back to the world selection and the
+    // main menu, and the shop button.
+    private UiButton? Shopping()
+    {
+        var wanted = Wanted;
+        var screen = Shop?.DialogShopEquipments;
+        if (screen is { ActiveInHierarchy: true } && reachable.Any(b => b.Transform.IsChildOf(screen.Transform)))
+        {
+            if (wanted is not { } w) return null;
+            if (Pressed(w.ToString()) is { } card)
+            {
+                var key = (w, Save!.getDiamanten());
+                tries[key] = tries.GetValueOrDefault(key) + 1;
+                return card;
+            }
+            return Pressed(ShopDialogs.TabOf(w));
+        }
+        if (wanted is null) return null;
+        var levelComplete = host.Scene.FindWithTag(Const.GAMECONTROLLER)?.GetComponent<GameLogic>() is { LevelKomplett: true };
+        if (levelComplete) return Pressed("BtLevelAuswahl");
+        return Pressed("BtShop") ?? Pressed("BtZurueck");
+    }
+
+    private bool CanRefill() => Save is { } save && Shop is { } shop && save.getDiamanten() >= shop.AnzahlKristalleBenoetigt_ZorkaErschoepft;
 
     private int Highest() =>
         host.Scene.FindWithTag(Const.GAMECONTROLLER)?.GetComponent<Savegame>()?.getHoechsterErreichterLevel() ?? 1;

@@ -30,6 +30,19 @@ public sealed class LevelBot(GameHost host, ScriptedInput input)
         return $"player at {player?.Transform.Position}, live enemies {Live().Count()} [{where}]";
     }
 
+    /// <summary>Where the nearest point or life pickup lies, or null when none does.</summary>
+    private Vector2? NearestPickup(Vector2 from)
+    {
+        Vector2? best = null;
+        foreach (var o in host.Scene.FindObjectsOfType<PunkteCollider>().Select(c => c.GameObject)
+                     .Concat(host.Scene.FindObjectsOfType<LebenCollider>().Select(c => c.GameObject)))
+        {
+            var at = o.Transform.Position;
+            if (best is null || Vector2.DistanceSquared(at, from) < Vector2.DistanceSquared(best.Value, from)) best = at;
+        }
+        return best;
+    }
+
     /// <summary>Lets go of everything.</summary>
     public void Idle() => input.SetAxis(Const.HORIZONTAL, 0f);
 
@@ -46,14 +59,21 @@ public sealed class LevelBot(GameHost host, ScriptedInput input)
         var live = Live().OrderBy(e => Vector2.DistanceSquared(e.Transform.Position, p)).ToList();
         var target = live.FirstOrDefault(e => e.GetComponent<IEnemyMover>() is not { Blinkt: true } &&
                                               InReach(e.Transform.Position - p)) ?? live.FirstOrDefault();
-        if (target is null) { Idle(); return; }
+        // With every enemy down, what lies about is picked up before the level ends: points pay gems.
+        var goal = target?.Transform.Position ?? NearestPickup(p);
+        if (goal is not { } at) { Idle(); return; }
+        var collecting = target is null;
 
-        var d = target.Transform.Position - p;
+        var d = at - p;
         var grounded = pc?.grounded ?? false;
         float axis;
-        var blinking = target.GetComponent<IEnemyMover>() is { Blinkt: true };
+        var blinking = target?.GetComponent<IEnemyMover>() is { Blinkt: true };
         var facing = pc is null || pc.facingRight == (d.X > 0f);
-        if (InReach(d))
+        if (collecting && MathF.Abs(d.X) < 0.1f && MathF.Abs(d.Y) < 0.9f)
+        {
+            axis = 0f;
+        }
+        else if (!collecting && InReach(d))
         {
             // In reach: strike when it can be hurt, wait out its blink just out of contact.
             if (MathF.Abs(d.X) < 1.05f) axis = -MathF.Sign(d.X);

@@ -49,7 +49,15 @@ internal static class ShopDialogs
         ItemIcons.NameOf("mech"), ItemIcons.NameOf("ceiling_jump"), ItemIcons.NameOf("water_drop"), ItemIcons.NameOf("xray"),
     ];
 
-    private static readonly Color4 White = Color4.White;
+    private static string TabName(int page) => "Reiter" + Pages[page];
+
+    /// <summary>The name of the tab button that brings <paramref name="waffe"/>'s page to the front.</summary>
+    public static string TabOf(WAFFEN waffe) => TabName(waffe switch
+    {
+        WAFFEN.SCHWERT or WAFFEN.BOGEN or WAFFEN.GEWEHR or WAFFEN.BAZOOKA or WAFFEN.MECHWARRIOR => 0,
+        WAFFEN.SCHUHE or WAFFEN.HANDSCHUHE or WAFFEN.HELM or WAFFEN.BRUSTPANZER => 1,
+        _ => 2,
+    });
 
     /// <summary>What the builder made, for the HUD and for tests.</summary>
     public sealed record Elements(
@@ -120,7 +128,7 @@ internal static class ShopDialogs
         for (var i = 0; i < 4; i++)
         {
             var at = new Vector2(PagesLeft + 75 + i * 162, PagesTop - 40);
-            var tab = Menus.Box(content, "Reiter" + Pages[i], UiAnchor.TopLeft, at, new(150, 88));
+            var tab = Menus.Box(content, TabName(i), UiAnchor.TopLeft, at, new(150, 88));
             var image = Image(tab, ShopArt.Tab);
             image.SliceBorder = ShopArt.TabBorder;
             image.SliceBorderUv = ShopArt.TabSliceUvX;
