@@ -8,7 +8,7 @@ namespace Vexmoor.Content.Art;
 /// The shop's own pictures, centre pivots, in the HUD's look: "shop/card" and "shop/card_selected" (an item's card
 /// and the current weapon's golden one, 2 × 2, nine-slice 48 px), "shop/page" (the sunken board the cards lie on,
 /// 2 × 2, nine-slice 48 px), "shop/tab" and "shop/tab_front" (a tab button behind and in front, 1.6 × 1,
-/// nine-slice 40 px), "shop/locked" (the dark glass over a locked card, 2 × 2, nine-slice 48 px), "shop/tick" (a green
+/// nine-slice 40 px), "shop/locked" (the dark cover of a locked card, 2 × 2, nine-slice 48 px), "shop/tick" (a green
 /// badge with a tick, 0.6 square), "shop/badge" (a small red count badge, 0.5 square), "shop/button" and
 /// "shop/button_pressed" (the main menu's round shop button, a violet face, 1 × 1), "shop/icon" (a shopping bag with a
 /// gem, 0.6 square)
@@ -89,11 +89,11 @@ internal static class ShopArt
         c.Stroke(board, Rgba.Hex("#c9a270"), 0.04f);
     }
 
-    // Dark glass over a locked card.
+    // The dark cover of a locked card.
     private static void DrawLocked(Canvas c)
     {
         var glass = new VectorPath().AddRoundRect(0.06f, 0.06f, 1.84f, 1.8f, 0.3f);
-        c.Fill(glass, Paint.Linear(0, 0.06f, 0, 1.86f, Rgba.Hex("#3a2f52").WithAlpha(0.9f), Rgba.Hex("#241c35").WithAlpha(0.93f)));
+        c.Fill(glass, Paint.Linear(0, 0.06f, 0, 1.86f, Rgba.Hex("#4a3d66"), Rgba.Hex("#2c2240")));
         c.Stroke(glass, Line, 0.04f);
     }
 

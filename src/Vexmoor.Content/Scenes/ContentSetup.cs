@@ -83,6 +83,7 @@ public static class ContentSetup
         host.RegisterScene(HudProbeScene.Index, HudProbeScene.Name, HudProbeScene.Build);
         host.RegisterScene(ScoringProbeScene.Index, ScoringProbeScene.Name, ScoringProbeScene.Build);
         host.RegisterScene(LivesProbeScene.Index, LivesProbeScene.Name, LivesProbeScene.Build);
+        host.RegisterScene(ShopProbeScene.Index, ShopProbeScene.Name, ShopProbeScene.Build);
         PlayerProbeScene.Register(host);
         host.RegisterScene(EnemyProbeScene.Index, EnemyProbeScene.Name, EnemyProbeScene.Build);
         host.RegisterScene(WalkerProbeScene.Index, WalkerProbeScene.Name, WalkerProbeScene.Build);

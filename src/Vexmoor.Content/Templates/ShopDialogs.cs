@@ -33,6 +33,9 @@ internal static class ShopDialogs
     public static readonly Vector2 CardSize = new(210, 214);
     private const float Gap = 20f;
 
+    // Where a card's price, tick or level sits: inside the card's visible face (the picture leaves room for its shadow).
+    private const float PriceRowY = 178f;
+
     // The right column of the item screen: the tabs and the pages below them.
     private const float PagesLeft = 320f;
     private static readonly Vector2 PagesSize = new(710, 466);
@@ -184,7 +187,7 @@ internal static class ShopDialogs
     {
         var page = Page(pages, "Tab" + Pages[0]).Transform;
         var sword = Card(page, "Schwert", ItemIcons.NameOf("sword"), Const.LANG_InfoSchwertTitel, Slot(0, 0, 3, 2));
-        var tick = Picture(sword.Transform, "Haken", ShopArt.Tick, UiAnchor.TopLeft, new(CardSize.X / 2, 188), new(48, 48));
+        var tick = Picture(sword.Transform, "Haken", ShopArt.Tick, UiAnchor.TopLeft, new(CardSize.X / 2, PriceRowY), new(46, 46));
         tick.GameObject.SetActive(true);
         selection.ImageSchwert = sword.Image;
         if (shop is not null)
@@ -269,8 +272,8 @@ internal static class ShopDialogs
         face.SliceBorder = ShopArt.CardBorder;
         face.SliceBorderUv = ShopArt.CardSliceUv;
         var button = card.GameObject.AddComponent<UiButton>();
-        Picture(card.Transform, "Bild", picture, UiAnchor.TopLeft, new(CardSize.X / 2, 70), new(124, 100));
-        var title = Text(card.Transform, "Name", "", UiAnchor.TopLeft, new(CardSize.X / 2, 142), new(192, 56), 22, Menus.Ink);
+        Picture(card.Transform, "Bild", picture, UiAnchor.TopLeft, new(CardSize.X / 2, 64), new(124, 100));
+        var title = Text(card.Transform, "Name", "", UiAnchor.TopLeft, new(CardSize.X / 2, 133), new(192, 56), 22, Menus.Ink);
         title.Wrap = true;
         title.GameObject.AddComponent(new TextByKey { Key = titleKey });
         return new CardParts(card.Transform, face, button);
@@ -288,9 +291,9 @@ internal static class ShopDialogs
         var parts = Card(page, waffe.ToString(), ItemIcons.NameOf(icon), titleKey, at);
         var card = parts.Transform;
         var counted = waffe is WAFFEN.WASSERFALL or WAFFEN.DURCHDECKESPRINGEN;
-        var preisRow = Menus.Box(card, "PreisZeile", UiAnchor.TopLeft, new(CardSize.X / 2, 188), new(150, 44)).Transform;
-        var kristall = Picture(preisRow, "Kristall", "hud/gem", UiAnchor.Center, new(-28, 0), new(44, 44));
-        var preis = Number(preisRow, "Preis", "", UiAnchor.Center, new(28, 2), new(60, 44), 36, TextAlign.Left);
+        var preisRow = Menus.Box(card, "PreisZeile", UiAnchor.TopLeft, new(CardSize.X / 2, PriceRowY), new(150, 40)).Transform;
+        var kristall = Picture(preisRow, "Kristall", "hud/gem", UiAnchor.Center, new(-26, 0), new(40, 40));
+        var preis = Number(preisRow, "Preis", "", UiAnchor.Center, new(28, 2), new(60, 40), 34, TextAlign.Left);
         GameObject hakenOderAnzahl;
         if (counted)
         {
@@ -300,7 +303,7 @@ internal static class ShopDialogs
         }
         else
         {
-            var haken = Picture(card, "Haken", ShopArt.Tick, UiAnchor.TopLeft, new(CardSize.X / 2, 188), new(48, 48));
+            var haken = Picture(card, "Haken", ShopArt.Tick, UiAnchor.TopLeft, new(CardSize.X / 2, PriceRowY), new(46, 46));
             haken.GameObject.SetActive(false);
             hakenOderAnzahl = haken.GameObject;
         }
@@ -311,8 +314,13 @@ internal static class ShopDialogs
         glass.SliceBorder = ShopArt.CardBorder;
         glass.SliceBorderUv = ShopArt.CardSliceUv;
         glass.RaycastTarget = false;
-        Picture(locked.Transform, "Schloss", MenuSprites.Lock, UiAnchor.TopLeft, new(CardSize.X / 2, 84), new(96, 96));
-        var level = Number(locked.Transform, "LevelText", "", UiAnchor.TopLeft, new(CardSize.X / 2, 168), new(190, 44), 32);
+        // What is to come shows as a shadow behind the lock.
+        var shadow = Picture(locked.Transform, "Schatten", ItemIcons.NameOf(icon), UiAnchor.TopLeft, new(CardSize.X / 2, 64), new(124, 100));
+        shadow.GameObject.GetComponent<UiImage>()!.Color = new Color4(0.05f, 0.03f, 0.12f, 0.55f);
+        Picture(locked.Transform, "Schloss", MenuSprites.Lock, UiAnchor.TopLeft, new(CardSize.X / 2, 80), new(96, 96));
+        // The level on a plate of its own, over the name and the price.
+        var levelPlate = Plate(locked.Transform, "LevelPlate", UiAnchor.TopLeft, new(CardSize.X / 2, 162), new(180, 56));
+        var level = Number(levelPlate.Transform, "LevelText", "", UiAnchor.Center, new(0, 2), new(170, 48), 32);
         locked.GameObject.SetActive(true);
 
         if (shop is null) return parts;

@@ -26,10 +26,13 @@ public sealed class ShopGUIController : Component
 
     public AudioController? audioController;
 
-    protected override void Awake() => audioController = FindWithTag(Const.AUDIOCONTROLLER)?.GetComponent<AudioController>();
-
-    /// <summary>The weapons page comes first.</summary>
-    protected override void Start() => BringToFront(1);
+    /// <summary>Finds the sound player; the weapons page comes first (at creation, so a caller that opens the shop on
+    /// another page right away keeps it).</summary>
+    protected override void Awake()
+    {
+        audioController = FindWithTag(Const.AUDIOCONTROLLER)?.GetComponent<AudioController>();
+        BringToFront(1);
+    }
 
     /// <summary>A tab button: a click, then its page <paramref name="welcher"/> (2 to 4; any other value the first)
     /// comes to the front.</summary>

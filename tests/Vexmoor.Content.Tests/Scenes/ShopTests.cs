@@ -278,9 +278,12 @@ public class ShopTests
         var notice = visit.Shop.NichtGenuegendDiamantenDialogContinue!;
         Assert.True(notice.ActiveSelf);
         visit.Press(notice.GetComponentsInChildren<UiButton>().Single());
+        visit.Step();
         Assert.False(notice.ActiveSelf);
         Assert.True(visit.Screen.ActiveSelf);
-        Assert.Equal(ShopGUIController.ContinuesTab, visit.Shop.shopGUIController!.Front);
+        var tabs = visit.Shop.shopGUIController!;
+        Assert.Equal(ShopGUIController.ContinuesTab, tabs.Front);
+        Assert.Equal(tabs.Tab4!.Transform.Parent!.ChildCount - 1, tabs.Tab4.Transform.GetSiblingIndex());
         visit.Close();
         Assert.False(visit.Screen.ActiveSelf);
         Assert.True(exhausted.ActiveSelf);   // back where the player came from
