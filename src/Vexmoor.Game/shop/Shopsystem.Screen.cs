@@ -107,7 +107,8 @@ public sealed partial class Shopsystem
 
     /// <summary>
     /// After a change of weapon or a purchase, in the main menu: the level controller takes the stored weapon again,
-    /// and the player copy puts on the armour bought and takes the weapon. In a level nothing changes until the next
+    /// and the player copy (the menu demo's) shows the weapon in its animation, puts on the armour bought and takes
+    /// the weapon. In a level nothing changes until the next
     /// start.
     /// </summary>
     public void UpdateHUDZorka()
@@ -117,6 +118,7 @@ public sealed partial class Shopsystem
         var player = FindWithTag(Const.PLAYER);
         if (player is null) return;
         saveGame ??= FindWithTag(Const.GAMECONTROLLER)?.GetComponent<Savegame>();
+        player.GetComponent<PlayerControllerHUD>()?.UpdatePlayerGUI();
         player.GetComponent<RuestungsController>()?.UpdateRuestung(saveGame?.getHoechsterErreichterLevel() ?? 1);
         player.GetComponent<PlayerShoot>()?.InitWeapons();
     }

@@ -85,6 +85,15 @@ public class ShopTests
         Assert.Equal("zorka/armoured_foot", doll.FussLinks!.SpriteName);
         Assert.True(doll.Bogen!.ActiveSelf);
         Assert.False(doll.Schwert!.ActiveSelf);
+        // So does the menu demo's Zorka, at once and after the shop closes (she is made afresh then).
+        foreach (var closed in new[] { false, true })
+        {
+            if (closed) visit.Close();
+            visit.Step();
+            var demo = visit.Host.Scene.FindWithTag(Const.PLAYER)!;
+            Assert.Equal("zorka/armoured_foot", demo.GetComponent<RuestungsController>()!.LinkerFuss!.Sprite!.Name);
+            Assert.Equal(WAFFEN.BOGEN, demo.GetComponent<PlayerShoot>()!.aktuelleWaffe);
+        }
 
         var logic = visit.Level(12);
         Assert.Equal(WAFFEN.BOGEN, logic.aktuelleWaffe);
