@@ -247,7 +247,7 @@ internal static class ShopDialogs
         Image(buy, "ui/button");
         var buyButton = buy.GameObject.AddComponent<UiButton>();
         buyButton.PressedSprite = "ui/button_pressed";
-        buyButton.DisabledTint = new Color4(0.55f, 0.55f, 0.6f);
+        buyButton.DisabledTint = new Color4(0.8f, 0.8f, 0.85f, 0.5f);
         var price = shop?.AnzahlKristalleBenoetigt_ZorkaErschoepft ?? 0;
         Number(buy.Transform, "Preis", price.ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiAnchor.Center, new(-28, -6), new(70, 56), 44, TextAlign.Right);
