@@ -6,10 +6,11 @@ namespace Vexmoor.Game;
 
 /// <summary>
 /// The save game: named operations over the host's key-value store (progress, gems, bought items, the current
-/// weapon, one-time notices and the continue slots). It keeps no state of its own; every call reads the store, and
-/// every operation that writes flushes right after writing, so a crash never loses a saved value. The exceptions are
-/// <see cref="saveSpielGewonnen"/> and the default that <see cref="getAktuelleWaffe"/> stores, which wait for the next
-/// flush, and <see cref="saveDiamantenNachLevelKomplett"/>, which flushes once after both of its writes.
+/// weapon, one-time notices and the continue slots). It keeps none of the values itself; every call reads the store,
+/// and every operation that writes flushes right after writing, so a crash never loses a saved value. The exceptions
+/// are <see cref="saveSpielGewonnen"/> and the default that <see cref="getAktuelleWaffe"/> stores, which wait for the
+/// next flush, and <see cref="saveDiamantenNachLevelKomplett"/>, which flushes once after both of its writes;
+/// operations run inside <see cref="WriteTogether"/> share one flush at its end.
 /// </summary>
 /// <remarks>
 /// Levels, points, stars and weapon names are stored as given: nothing is validated. Counted equipment never goes
