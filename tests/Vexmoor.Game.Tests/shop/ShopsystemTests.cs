@@ -63,3 +63,20 @@ public class ShopsystemTests
             ]);
     }
 }
+
+public class ShopSaveButtonsTests
+{
+    [Fact]
+    public void TheLevelButtonStoresTheHighestLevelAndTheResetErasesEverything()
+    {
+        var scene = GameControllerScene.Load(store: new Vexmoor.Platform.Services.MemoryStore());
+        scene.Savegame.saveDiamanten(7);
+        scene.Shopsystem.ButtonLevel(30);
+        Assert.Equal(30, scene.Store.AfterCrash().GetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL));
+
+        scene.Shopsystem.ButtonKaeufeResetClick();
+        var reopened = scene.Store.AfterCrash();
+        Assert.Equal(0, reopened.Count);
+        Assert.Equal(1, scene.Savegame.getHoechsterErreichterLevel());
+    }
+}
