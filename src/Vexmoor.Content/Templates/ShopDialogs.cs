@@ -20,6 +20,8 @@ namespace Vexmoor.Content.Templates;
 /// <para>Every card is an item button of <see cref="Shopsystem"/> with the item's picture, name, price (gem and
 /// number) or tick, an information button and the lock overlay naming the level from which the item is offered. The
 /// weapon cards are the images <see cref="ShopSelectionControllerWaffen"/> marks (added to the controller).</para>
+/// <para>The back key presses each dialog's way out: the item screen's close button, the confirmation's cancel, the
+/// information's and the notices' OK.</para>
 /// <para>The fourth page holds the continue refill, the one price of the shop that is not an item: the continues
 /// left, the time to the next one and the refill button (usable while a continue is spent).</para>
 /// </remarks>
@@ -30,11 +32,11 @@ internal static class ShopDialogs
     public static readonly Vector2 PanelOffset = new(0, 12);
 
     /// <summary>Card size and the gaps between cards on a page (reference pixels).</summary>
-    public static readonly Vector2 CardSize = new(210, 214);
-    private const float Gap = 20f;
+    public static readonly Vector2 CardSize = new(220, 214);
+    private const float Gap = 15f;
 
     // Where a card's price, tick or level sits: inside the card's visible face (the picture leaves room for its shadow).
-    private const float PriceRowY = 178f;
+    private const float PriceRowY = 180f;
 
     // The right column of the item screen: the tabs and the pages below them.
     private const float PagesLeft = 320f;
@@ -144,6 +146,7 @@ internal static class ShopDialogs
         var closeButton = RoundButton(panel, "BtSchliessen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross,
             new(-50, 46), 84, UiAnchor.TopRight);
         closeButton.IsDefault = true;
+        Hud.CancelWith(screen, closeButton);
         if (shop is not null) closeButton.OnClick.AddListener(shop.CloseShopScreen);
         else if (close is not null) closeButton.OnClick.AddListener(close);
         return screen;
@@ -272,8 +275,8 @@ internal static class ShopDialogs
         face.SliceBorder = ShopArt.CardBorder;
         face.SliceBorderUv = ShopArt.CardSliceUv;
         var button = card.GameObject.AddComponent<UiButton>();
-        Picture(card.Transform, "Bild", picture, UiAnchor.TopLeft, new(CardSize.X / 2, 64), new(124, 100));
-        var title = Text(card.Transform, "Name", "", UiAnchor.TopLeft, new(CardSize.X / 2, 133), new(192, 56), 22, Menus.Ink);
+        Picture(card.Transform, "Bild", picture, UiAnchor.TopLeft, new(CardSize.X / 2, 58), new(116, 84));
+        var title = Text(card.Transform, "Name", "", UiAnchor.TopLeft, new(CardSize.X / 2, 130), new(CardSize.X - 8, 66), 28, Menus.Ink);
         title.Wrap = true;
         title.GameObject.AddComponent(new TextByKey { Key = titleKey });
         return new CardParts(card.Transform, face, button);
@@ -282,6 +285,7 @@ internal static class ShopDialogs
     private static void InfoButton(Transform card, Action onClick)
     {
         var info = Menus.Button(card, "BtItemInfo", MenuSprites.Info, null, UiAnchor.TopRight, new(-28, 28), new(48, 48));
+        info.Round = true;
         info.OnClick.AddListener(onClick);
     }
 
@@ -291,9 +295,9 @@ internal static class ShopDialogs
         var parts = Card(page, waffe.ToString(), ItemIcons.NameOf(icon), titleKey, at);
         var card = parts.Transform;
         var counted = waffe is WAFFEN.WASSERFALL or WAFFEN.DURCHDECKESPRINGEN;
-        var preisRow = Menus.Box(card, "PreisZeile", UiAnchor.TopLeft, new(CardSize.X / 2, PriceRowY), new(150, 40)).Transform;
-        var kristall = Picture(preisRow, "Kristall", "hud/gem", UiAnchor.Center, new(-26, 0), new(40, 40));
-        var preis = Number(preisRow, "Preis", "", UiAnchor.Center, new(28, 2), new(60, 40), 34, TextAlign.Left);
+        var preisRow = Menus.Box(card, "PreisZeile", UiAnchor.TopLeft, new(CardSize.X / 2, PriceRowY), new(150, 38)).Transform;
+        var kristall = Picture(preisRow, "Kristall", "hud/gem", UiAnchor.Center, new(-26, 0), new(38, 38));
+        var preis = Number(preisRow, "Preis", "", UiAnchor.Center, new(28, 2), new(60, 38), 34, TextAlign.Left);
         GameObject hakenOderAnzahl;
         if (counted)
         {
@@ -315,7 +319,7 @@ internal static class ShopDialogs
         glass.SliceBorderUv = ShopArt.CardSliceUv;
         glass.RaycastTarget = false;
         // What is to come shows as a shadow behind the lock.
-        var shadow = Picture(locked.Transform, "Schatten", ItemIcons.NameOf(icon), UiAnchor.TopLeft, new(CardSize.X / 2, 64), new(124, 100));
+        var shadow = Picture(locked.Transform, "Schatten", ItemIcons.NameOf(icon), UiAnchor.TopLeft, new(CardSize.X / 2, 58), new(116, 84));
         shadow.GameObject.GetComponent<UiImage>()!.Color = new Color4(0.05f, 0.03f, 0.12f, 0.55f);
         Picture(locked.Transform, "Schloss", MenuSprites.Lock, UiAnchor.TopLeft, new(CardSize.X / 2, 80), new(96, 96));
         // The level on a plate of its own, over the name and the price.
@@ -418,6 +422,7 @@ internal static class ShopDialogs
         var cancel = RoundButton(panel, "BtAbbrechen", HudArt.ButtonRed, HudArt.ButtonRedPressed, HudArt.IconCross, new(-110, -6), 110);
         var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(110, -6), 120);
         ok.IsDefault = true;
+        Hud.CancelWith(dialog, cancel);
         if (texts is not null) texts.Tx_ShopWirklichKaufenFuer = question;
         if (shop is not null)
         {
@@ -439,6 +444,7 @@ internal static class ShopDialogs
         var text = Message(panel, "DialogShopInfoText", new(90, 10), new(400, 180), 30);
         var ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(0, -6), 120);
         ok.IsDefault = true;
+        Hud.CancelWith(dialog, ok);
         if (shop is not null)
         {
             shop.DialogShopInfo = dialog;
@@ -457,6 +463,7 @@ internal static class ShopDialogs
         text = Message(panel, "Tx_" + name.Replace("Dialog", "", StringComparison.Ordinal), new(0, -16), new(460, 130), 38);
         ok = RoundButton(panel, "BtOkay", HudArt.ButtonGreen, HudArt.ButtonGreenPressed, HudArt.IconCheck, new(0, -6), 120);
         ok.IsDefault = true;
+        Hud.CancelWith(dialog, ok);
         return dialog;
     }
 }

@@ -245,13 +245,13 @@ public class ShopTests
     [Fact]
     public void TheInformationDialogShowsTheItemsTitleAndTextInTheDevicesLanguage()
     {
-        foreach (var (language, title, text) in new[]
-                 {
-                     (DeviceLanguage.English, "Armored shoes", "Arms: +1"),
-                     (DeviceLanguage.German, "Gepanzerte Schuhe", "Rüstung: +1"),
-                 })
+        foreach (var language in new[] { DeviceLanguage.English, DeviceLanguage.German })
         {
             var visit = ShopVisit.Menu(ShopVisit.Save(highest: 1, gems: 0), language);
+            var table = language == DeviceLanguage.German
+                ? visit.Controller.GetComponent<LanguageSupport>()!.languageDE
+                : visit.Controller.GetComponent<LanguageSupport>()!.languageEN;
+            var (title, text) = (table[Const.LANG_InfoSchuheTitel], table[Const.LANG_InfoSchuhe]);
             visit.Open();
             var card = visit.Card(WAFFEN.SCHUHE);
             // Locked items can be looked up too: their information button lies above the lock.
@@ -376,5 +376,66 @@ public class ShopTests
         visit.Close();
         Assert.False(visit.Screen.ActiveSelf);
         Assert.True(visit.Presenter.DialogLevelUeberspringen!.ActiveSelf);
+    }
+}
+
+/// <summary>The back key (Escape) in the shop, through the input layer the window uses.</summary>
+public class ShopBackKeyTests
+{
+    private static KeyboardScene Menu(int highest, int gems)
+    {
+        var keys = new KeyboardScene(Const.LEVEL_ID_START);
+        keys.Store.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, highest);
+        keys.Store.SetInt(Const.SAVE_DIAMANTEN, gems);
+        keys.Host.LoadSceneNow(Const.LEVEL_ID_START);
+        keys.Frames(2);
+        return keys;
+    }
+
+    private static Shopsystem Shop(KeyboardScene keys) => keys.Controller.GetComponent<Shopsystem>()!;
+
+    [Fact]
+    public void InTheMainMenuEscapeStepsBackOutOfTheShopOneDialogAtATimeAndBuysNothing()
+    {
+        var keys = Menu(highest: 12, gems: 3);
+        var shop = Shop(keys);
+        UiSystem.Click(keys.Scene.Objects.Single(o => o.Name == "BtShop").GetComponent<UiButton>()!);
+        keys.Frames(1);
+        UiSystem.Click(keys.Scene.Objects.Single(o => o.Name == "BOGEN").GetComponent<UiButton>()!);
+        keys.Frames(1);
+        Assert.True(shop.DialogShopBistDuSicher!.ActiveSelf);
+
+        keys.Escape();   // the confirmation: cancelled
+        Assert.False(shop.DialogShopBistDuSicher.ActiveSelf);
+        Assert.True(shop.DialogShopEquipments!.ActiveSelf);
+        Assert.Equal(3, keys.Store.GetInt(Const.SAVE_DIAMANTEN));
+        Assert.Equal(0, keys.Store.GetInt(Const.SAVE_SHOP_BOGEN_GEKAUFT));
+
+        keys.Escape();   // the shop: closed, back on the main menu
+        Assert.False(shop.DialogShopEquipments.ActiveSelf);
+        Assert.Equal(Const.LEVEL_ID_START, keys.Host.SceneIndex);
+        Assert.Equal(0, ((TestDevice)keys.Host.Device).QuitCalls);
+
+        keys.Escape();   // the main menu itself: the game ends
+        Assert.Equal(1, ((TestDevice)keys.Host.Device).QuitCalls);
+    }
+
+    [Fact]
+    public void InALevelEscapeOnTheSkipsShopLeadsBackToTheSkipDialog()
+    {
+        var keys = Menu(highest: 7, gems: 0);
+        keys.Host.LoadSceneNow(7);
+        keys.Frames(2);
+        keys.Menu.ShowDialogGameOver(true);
+        UiSystem.Click(KeyboardScene.Button(keys.Menu.DialogGameOver!, "BtLevelUeberspringen"));
+        UiSystem.Click(KeyboardScene.Button(keys.Menu.DialogLevelUeberspringen!, "BtOkay"));
+        keys.Frames(1);
+        var shop = Shop(keys);
+        Assert.True(shop.DialogShopEquipments!.ActiveSelf);
+
+        keys.Escape();
+        Assert.False(shop.DialogShopEquipments.ActiveSelf);
+        Assert.True(keys.Menu.DialogLevelUeberspringen!.ActiveSelf);
+        Assert.Equal(7, keys.Host.SceneIndex);
     }
 }
