@@ -32,15 +32,15 @@ internal static class ShopDialogs
     public static readonly Vector2 PanelOffset = new(0, 12);
 
     /// <summary>Card size and the gaps between cards on a page (reference pixels).</summary>
-    public static readonly Vector2 CardSize = new(220, 214);
-    private const float Gap = 15f;
+    public static readonly Vector2 CardSize = new(232, 214);
+    private const float Gap = 12f;
 
     // Where a card's price, tick or level sits: inside the card's visible face (the picture leaves room for its shadow).
     private const float PriceRowY = 180f;
 
     // The right column of the item screen: the tabs and the pages below them.
-    private const float PagesLeft = 320f;
-    private static readonly Vector2 PagesSize = new(710, 466);
+    private const float PagesLeft = 300f;
+    private static readonly Vector2 PagesSize = new(740, 466);
     private const float PagesTop = 104f;
 
     /// <summary>The names of the tab pages, in tab order.</summary>
@@ -132,8 +132,8 @@ internal static class ShopDialogs
         ReadOnlySpan<string> icons = [ItemIcons.NameOf("sword"), ItemIcons.NameOf("helmet"), ItemIcons.NameOf("water_drop"), "zorka/head_icon"];
         for (var i = 0; i < 4; i++)
         {
-            var at = new Vector2(PagesLeft + 75 + i * 162, PagesTop - 40);
-            var tab = Menus.Box(content, TabName(i), UiAnchor.TopLeft, at, new(150, 88));
+            var at = new Vector2(PagesLeft + 82 + i * 170, PagesTop - 40);
+            var tab = Menus.Box(content, TabName(i), UiAnchor.TopLeft, at, new(156, 88));
             var image = Image(tab, ShopArt.Tab);
             image.SliceBorder = ShopArt.TabBorder;
             image.SliceBorderUv = ShopArt.TabSliceUvX;
@@ -155,12 +155,12 @@ internal static class ShopDialogs
     // The gems and Zorka dressed as the save game says.
     private static void BuildLeftColumn(Transform content, Shopsystem? shop)
     {
-        var plate = Plate(content, "ShopKristallePlate", UiAnchor.TopLeft, new(165, 62), new(230, 76));
+        var plate = Plate(content, "ShopKristallePlate", UiAnchor.TopLeft, new(155, 62), new(230, 76));
         Picture(plate.Transform, "Kristall", "hud/gem", UiAnchor.Left, new(44, 0), new(62, 62));
         var gems = Number(plate.Transform, "TxAktuelleKristalle", "0", UiAnchor.Left, new(44 + 31 + 14 + 55, 2), new(110, 64), 50, TextAlign.Left);
         if (shop is not null) shop.TxAktuelleKristalle = gems;
 
-        var stage = Menus.Box(content, "Zorka", UiAnchor.TopLeft, new(165, 330), new(280, 400)).Transform;
+        var stage = Menus.Box(content, "Zorka", UiAnchor.TopLeft, new(155, 330), new(280, 400)).Transform;
         Picture(stage, "Podium", ShopArt.Podium, UiAnchor.Bottom, new(0, -40), new(250, 76));
         ZorkaDoll.Build(stage, new Vector2(140, 362), 190f);
     }
