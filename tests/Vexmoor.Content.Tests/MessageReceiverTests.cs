@@ -10,10 +10,10 @@ public class MessageReceiverTests
     /// <summary>Messages that are sent already while the component that answers them is still to be built.</summary>
     private static readonly Dictionary<string, string> NotBuiltYet = new()
     {
-        [Const.BUBBLE_STOP] = "the capture bubble and its pop zone",
         [Const.KOSTUEM_ENTTARNT] = "the costume",
         [Const.ENEMY_GETROFFEN] = "the boomerang thrower",
         [Const.REVERT_LASER] = "the final level's laser control",
+        [Const.STOP_FIRE_NORMAL] = "the super socket",
     };
 
     private static readonly Assembly[] GameAssemblies = [typeof(GameLogic).Assembly, typeof(EnemyTemplates).Assembly];

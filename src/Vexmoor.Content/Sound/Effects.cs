@@ -412,4 +412,67 @@ internal static class Effects
         }, 260, 0, 0.11f)
         .Add(new Voice { Wave = Waveform.Sine, SlideSemitones = 12f, SlideTime = 0.04f, Envelope = Adsr.Pluck(0.05f) }, 500, 0.05f, 0.05f, 0.3f)
         .Build();
+
+    // ------------------------------------------------------------------ our own: bubbles and their elements
+
+    /// <summary>Zorka blows a capture bubble: a soft breath and a rising, wobbling "fwoop".</summary>
+    public static PcmClip BlowBubble() => new SfxBuilder("BlowBubble", 129)
+        .Add(NoiseVoice(FilterMode.BandPass, 900f, new Adsr(0.02f, 0.14f, 0f, 0.03f), 2200f, 0.16f, 1.4f), 0, 0, 0.16f, 0.5f)
+        .Add(new Voice
+        {
+            Wave = Waveform.Sine, SlideSemitones = 9f, SlideTime = 0.16f,
+            VibratoRate = 22f, VibratoDepth = 0.6f,
+            Filter = FilterMode.LowPass, Cutoff = 2400f,
+            Envelope = new Adsr(0.01f, 0.18f, 0f, 0.03f),
+        }, 330, 0.02f, 0.18f, 0.8f)
+        .Add(new Voice { Wave = Waveform.Sine, SlideSemitones = 12f, SlideTime = 0.03f, Envelope = Adsr.Pluck(0.04f) }, 760, 0.17f, 0.04f, 0.35f)
+        .Build();
+
+    /// <summary>A capture bubble swallows an enemy: a deep, wet gulp that wobbles shut.</summary>
+    public static PcmClip BubbleCatch() => new SfxBuilder("BubbleCatch", 130)
+        .Add(new Voice
+        {
+            Wave = Waveform.Sine, SlideSemitones = -7f, SlideTime = 0.12f,
+            TremoloRate = 18f, TremoloDepth = 0.5f,
+            Filter = FilterMode.LowPass, Cutoff = 1400f,
+            Envelope = new Adsr(0.004f, 0.2f, 0f, 0.03f),
+        }, 240, 0, 0.2f)
+        .Add(new Voice { Wave = Waveform.Sine, SlideSemitones = 10f, SlideTime = 0.05f, Envelope = Adsr.Pluck(0.07f) }, 380, 0.14f, 0.07f, 0.5f)
+        .Add(new Voice { Wave = Waveform.Triangle, SlideSemitones = 5f, SlideTime = 0.04f, Envelope = Adsr.Pluck(0.05f) }, 620, 0.2f, 0.05f, 0.25f)
+        .Build();
+
+    /// <summary>A burst bubble lets a lightning bolt loose: a sharp crack and a short electric buzz.</summary>
+    public static PcmClip Bolt() => new SfxBuilder("Bolt", 131)
+        .Add(NoiseVoice(FilterMode.HighPass, 2200f, Adsr.Pluck(0.06f)), 0, 0, 0.06f, 1.1f)
+        .Add(NoiseVoice(FilterMode.BandPass, 3500f, Adsr.Pluck(0.28f), q: 1.4f) with
+        {
+            TremoloRate = 38f, TremoloDepth = 0.85f,
+        }, 0, 0.01f, 0.28f, 0.7f)
+        .Add(new Voice
+        {
+            Wave = Waveform.Saw, SlideSemitones = -12f, SlideTime = 0.25f,
+            Filter = FilterMode.LowPass, Cutoff = 3000f,
+            Envelope = Adsr.Pluck(0.25f),
+        }, 880, 0, 0.25f, 0.35f)
+        .WithDrive(1.4f)
+        .Build();
+
+    /// <summary>A burst bubble lets a fire loose: a whoosh as it catches, and crackling.</summary>
+    public static PcmClip Fire()
+    {
+        var rng = new Rng(0xF1AE);
+        var sfx = new SfxBuilder("Fire", 132)
+            .Add(NoiseVoice(FilterMode.LowPass, 300f, new Adsr(0.06f, 0.35f, 0f, 0.1f), 1800f, 0.3f), 0, 0, 0.45f, 1.1f)
+            .Add(NoiseVoice(FilterMode.BandPass, 900f, new Adsr(0.04f, 0.5f, 0.3f, 0.2f), 600f, 0.6f) with
+            {
+                TremoloRate = 11f, TremoloDepth = 0.4f,
+            }, 0, 0.05f, 0.6f, 0.6f);
+        for (int i = 0; i < 14; i++)
+        {
+            float decay = rng.Range(0.006f, 0.018f);
+            sfx.Add(NoiseVoice(FilterMode.BandPass, rng.Range(2500f, 6500f), Adsr.Pluck(decay, 0.003f), q: 1.5f),
+                0, rng.Range(0.1f, 0.8f), decay, rng.Range(0.3f, 0.8f));
+        }
+        return sfx.Build();
+    }
 }

@@ -43,6 +43,11 @@ public static class SoundLibrary
         ["GewehrkugelHit"] = new(Sound.Effects.GewehrkugelHit, 0.5f),
         ["Explosion"] = new(Sound.Effects.Explosion, 0.8f),
         ["Blop"] = new(Sound.Effects.Blop, 0.6f),
+        // Our own: the bubbles and their elements.
+        ["BlowBubble"] = new(Sound.Effects.BlowBubble, 0.45f),
+        ["BubbleCatch"] = new(Sound.Effects.BubbleCatch, 0.6f),
+        ["Bolt"] = new(Sound.Effects.Bolt, 0.55f),
+        ["Fire"] = new(Sound.Effects.Fire, 0.55f),
     };
 
     private static readonly Dictionary<string, Func<PcmClip>> Music = new(StringComparer.Ordinal)
@@ -52,7 +57,7 @@ public static class SoundLibrary
         ["MenuMusic"] = MenuMusic.Render,
     };
 
-    /// <summary>The 28 sound effect sources, in the order the audio controller lists them.</summary>
+    /// <summary>The sound effect sources, in the order the audio controller lists them: its 28, then our 4.</summary>
     public static IReadOnlyList<string> EffectNames { get; } = [.. Effects.Keys];
 
     /// <summary>The three looping pieces: the normal and the metal level theme, and the menu music.</summary>

@@ -118,6 +118,8 @@ public static class Const
     public const string DESTROY_WASSER = "DestroyWasser";
     /// <summary>Sent by the HUD to the unlocked-items dialog when it opens; no argument.</summary>
     public const string FREIGESCHALTET_INIT = "Init";
+    /// <summary>Sent by a capture bubble to a super socket it traps: it never fires again; no argument.</summary>
+    public const string STOP_FIRE_NORMAL = "StopFireNormal";
 
     /// <summary>Every message the game sends by name, with the argument it carries (null: none).</summary>
     public static IReadOnlyList<(string Name, Type? Argument)> Messages { get; } =
@@ -129,6 +131,7 @@ public static class Const
         (REVERT_LASER, null),
         (DESTROY_WASSER, null),
         (FREIGESCHALTET_INIT, null),
+        (STOP_FIRE_NORMAL, null),
     ];
 
     // ------------------------------------------------------------------ animation parameters
@@ -153,6 +156,10 @@ public static class Const
     public const string SHOT = "Shot";
     /// <summary>Truth value: the bouncer is angry.</summary>
     public const string ROT = "Rot";
+    /// <summary>Truth value: a capture bubble wobbles (it holds an enemy).</summary>
+    public const string WACKELN = "Wackeln";
+    /// <summary>Truth value: the enemy in a capture bubble is breaking out.</summary>
+    public const string AUSBRECHEN = "Ausbrechen";
     // The meatball's "Ground" (truth value: it stands) has the ground layer's name, GROUND.
 
     // ------------------------------------------------------------------ input names
@@ -177,6 +184,8 @@ public static class Const
     public const string JOYSTICK_1_BUTTON_2 = "joystick 1 button 2";
     /// <summary>Game-pad button: start the through-ceiling jump.</summary>
     public const string JOYSTICK_1_BUTTON_3 = "joystick 1 button 3";
+    /// <summary>Keyboard and pad button of our own: blow a capture bubble (in the levels that allow it).</summary>
+    public const string BLOW_BUBBLE = "BlowBubble";
 
     // ------------------------------------------------------------------ scenes
 

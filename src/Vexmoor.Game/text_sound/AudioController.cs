@@ -61,6 +61,11 @@ public sealed class AudioController : Component
     public AudioSource? GewehrkugelHit;
     public AudioSource? Explosion;
     public AudioSource? Blop;
+    // Effects of our own: the bubbles and the elements they release.
+    public AudioSource? BlowBubble;
+    public AudioSource? BubbleCatch;
+    public AudioSource? Bolt;
+    public AudioSource? Fire;
 
     // Music.
     public AudioSource? MainThemeNormal;
@@ -101,6 +106,14 @@ public sealed class AudioController : Component
     public void PlayBlop() => PlayEffect(Blop);
     public void PlayDoorOpenClose() => PlayEffect(DoorOpenClose);
     public void PlayBeamer() => PlayEffect(Beamer);
+    /// <summary>Zorka blows a capture bubble.</summary>
+    public void PlayBlowBubble() => PlayEffect(BlowBubble);
+    /// <summary>A capture bubble traps an enemy.</summary>
+    public void PlayBubbleCatch() => PlayEffect(BubbleCatch);
+    /// <summary>A burst bubble releases a lightning bolt.</summary>
+    public void PlayBolt() => PlayEffect(Bolt);
+    /// <summary>A burst bubble releases a fire.</summary>
+    public void PlayFire() => PlayEffect(Fire);
 
     /// <summary>The shot, and the reload <see cref="GunReloadDelay"/> real seconds later (so also while paused).</summary>
     public void PlayGunShot()

@@ -17,6 +17,8 @@ public class SoundLibraryTests(RenderedSounds rendered) : IClassFixture<Rendered
         "HurryUp", "Skelett", "StonerFire", "Wasserfall", "BlitzGross", "Boomerang", "PfeilTreffer", "Ouch",
         "GunShot", "GunReload", "BazookaFire", "BazookaTreffer", "MechwarriorFire", "MechwarriorTreffer",
         "DoorOpenClose", "Beamer", "GewehrkugelHit", "Explosion", "Blop",
+        // our own: the bubbles and their elements
+        "BlowBubble", "BubbleCatch", "Bolt", "Fire",
     ];
 
     public static TheoryData<string> Effects() => [.. AudioSources];
