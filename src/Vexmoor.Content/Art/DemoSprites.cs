@@ -7,9 +7,9 @@ namespace Vexmoor.Content.Art;
 /// <summary>
 /// The menu demo's pictures:
 /// <list type="bullet">
-/// <item>"demo/bubble": the plain bubble of the stream, an empty green capture bubble, and "demo/bubble/&lt;enemy&gt;"
-///   for each of <see cref="MenuEnemies"/>: that enemy trapped in the same bubble (squeezed-shut eyes, as trapped
-///   enemies look). <see cref="EnemySprites.BubbleSize"/> square, centre pivot.</item>
+/// <item>"demo/bubble/&lt;enemy&gt;" for each of <see cref="MenuEnemies"/>: that enemy trapped in the green capture
+///   bubble (squeezed-shut eyes, as trapped enemies look). <see cref="EnemySprites.BubbleSize"/> square, centre
+///   pivot. The stream's plain bubble is the capture bubble itself, "bubble/capture" (<see cref="BubbleSprites"/>).</item>
 /// <item>The on-screen buttons dressed for the current weapon: "touch/fire_&lt;weapon&gt;" and
 ///   "touch/fire_&lt;weapon&gt;_pressed" for each of <see cref="FireWeapons"/> (the weapon on the translucent round
 ///   button), and "touch/jump_pressed" for the jump button ("touch/jump" is its normal picture). 1.4 square, centre
@@ -32,7 +32,8 @@ internal static class DemoSprites
         ("mech", "mech/arm_right"),
     ];
 
-    public const string PlainBubble = "demo/bubble";
+    /// <summary>The stream's plain bubble: the empty capture bubble.</summary>
+    public const string PlainBubble = BubbleSprites.Capture;
 
     public static string EnemyBubble(string enemy) => "demo/bubble/" + enemy;
 
@@ -47,7 +48,6 @@ internal static class DemoSprites
     public static IEnumerable<SpriteDef> All()
     {
         const float b = EnemySprites.BubbleSize;
-        yield return new SpriteDef(PlainBubble, b, b, Centre, c => EnemySprites.Bubbled(c, Vector2.One, _ => { }, BubbleGreen));
         foreach (var enemy in MenuEnemies)
         {
             var size = BodySize(enemy);

@@ -19,6 +19,9 @@ internal static class HudArt
     public const string WaterDropEmpty = "hud/water_drop_empty";
     public const string CeilingJump = "hud/ceiling_jump";
     public const string CeilingJumpEmpty = "hud/ceiling_jump_empty";
+    /// <summary>The button that blows a capture bubble (levels with capture bubbles), and pressed.</summary>
+    public const string BlowBubble = "hud/blow_bubble";
+    public const string BlowBubblePressed = "hud/blow_bubble_pressed";
     public const string BarFrame = "hud/bar_frame";
     public const string BarFill = "hud/bar_fill";
     public const string Plate = "hud/plate";
@@ -62,6 +65,8 @@ internal static class HudArt
         yield return new SpriteDef(WaterDropEmpty, 1, 1, Centre, c => DrawWaterButton(c, empty: true));
         yield return new SpriteDef(CeilingJump, 1, 1, Centre, c => DrawCeilingButton(c, empty: false));
         yield return new SpriteDef(CeilingJumpEmpty, 1, 1, Centre, c => DrawCeilingButton(c, empty: true));
+        yield return new SpriteDef(BlowBubble, 1, 1, Centre, c => DrawBubbleButton(c, pressed: false));
+        yield return new SpriteDef(BlowBubblePressed, 1, 1, Centre, c => DrawBubbleButton(c, pressed: true));
 
         yield return new SpriteDef(BarFrame, 3, 0.5f, Centre, DrawBarFrame);
         yield return new SpriteDef(BarFill, 3, 0.5f, Centre, DrawBarFill);
@@ -115,6 +120,21 @@ internal static class HudArt
         Shape(c, drop, body, 0.035f, shade: 0.14f, highlight: empty ? 0.25f : 0.7f, shadeColor: empty ? Rgba.Hex("#a9a7b6") : Rgba.Hex("#1d7fd6"));
         c.FillEllipse(centre.X - 0.065f, centre.Y + 0.04f, 0.03f, 0.05f, Rgba.White.WithAlpha(empty ? 0.5f : 0.9f));
         if (empty) EmptyMark(c, centre);
+    }
+
+    // A green button with a capture bubble rising off it, a small one trailing.
+    private static void DrawBubbleButton(Canvas c, bool pressed)
+    {
+        var centre = RoundButton(c, Rgba.Hex("#3fbf6a"), pressed);
+        var (cx, cy) = (centre.X + 0.03f, centre.Y - 0.02f);
+        var ring = new VectorPath().AddCircle(cx, cy, 0.19f);
+        c.Fill(ring, Paint.Radial(cx, cy, 0.2f, new GradientStop(0, Rgba.White.WithAlpha(0.25f)), new GradientStop(1, Rgba.Hex("#c8ffd8").WithAlpha(0.75f))));
+        c.Stroke(ring, Line, 0.05f);
+        c.Stroke(ring, Rgba.White, 0.025f);
+        Highlight(c, cx - 0.07f, cy - 0.07f, 0.07f, 0.05f, 0.95f);
+        var small = new VectorPath().AddCircle(cx - 0.2f, cy + 0.17f, 0.06f);
+        c.Stroke(small, Line, 0.04f);
+        c.Stroke(small, Rgba.White, 0.02f);
     }
 
     // A drop pointing up: round bottom, pointed tip.

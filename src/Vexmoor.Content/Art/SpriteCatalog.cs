@@ -34,7 +34,10 @@ namespace Vexmoor.Content.Art;
 /// <item>Enemies and the buddy (<see cref="EnemySprites"/>): "enemy/&lt;kind&gt;/body|angry|hit|dead|foot|bubble_green|bubble_red",
 ///   "enemy/helmet"; the skeleton (<see cref="SkeletonSprites"/>): "skeleton/body|angry|hit|dead|bubble_green|bubble_red";
 ///   the hit words (<see cref="HitWordSprites"/>): "hitword/slash|whoosh|pow|kawoom|zap".</item>
-/// <item>The menu demo (<see cref="DemoSprites"/>): "demo/bubble", "demo/bubble/&lt;enemy&gt;" for its eight bubble
+/// <item>The bubbles and their elements (<see cref="BubbleSprites"/>): "bubble/capture", "bubble/capture_lightning",
+///   "bubble/plop", "bubble/water|lightning|fire", "bubble/tiny", "fx/bolt_a|b|c", "fx/bigbolt_a|b|c", "fx/fire_a|b|c",
+///   "pickup/lightning", "fx/storm_cloud".</item>
+/// <item>The menu demo (<see cref="DemoSprites"/>): "demo/bubble/&lt;enemy&gt;" for its eight bubble
 ///   enemies, and the fire and jump buttons dressed for the current weapon, "touch/fire_&lt;weapon&gt;[_pressed]",
 ///   "touch/jump_pressed".</item>
 /// </list>
@@ -157,6 +160,7 @@ public static class SpriteCatalog
         list.AddRange(MenuSprites.All());
         list.AddRange(DemoSprites.All());
         list.AddRange(ShopArt.All());
+        list.AddRange(BubbleSprites.All());
         list.AddRange(ItemIcons.From(list).ToList());
 
         var byName = new Dictionary<string, SpriteDef>(StringComparer.Ordinal);

@@ -20,8 +20,15 @@ namespace Vexmoor.Content.Levels;
 /// <item>"EnemyShot" (25), the enemies' bullets and bombs and the bombs' blasts: they meet the player, the ground, the
 /// boss arena's floor, walls, the field's sides and the authored top, and nothing else (not the enemy that fired
 /// them, not the player's weapons: they cannot be hurt).</item>
+/// <item>"Bubble" (26), the capture and element bubbles with their zones: they meet the player, the enemies and the
+/// bubble zones, and nothing else (they float through the scenery, beamers, shots and each other);</item>
+/// <item>"BubbleZone" (27), the levels' stop zones and the wall zones that turn a fresh capture bubble back: they meet
+/// the bubbles only;</item>
+/// <item>"Falling" (28), the feet of things that drop to the ground and rest there (fire): they meet the ground, the
+/// boss arena's floor and walls only.</item>
 /// </list>
-/// Every other pair meets.
+/// The game's own layers for lightning ("Blitz") and fire ("Feuer") meet only the enemies and the boss; fire also the
+/// buddies and the field's sides (where the kill zones lie). Every other pair meets.
 /// </summary>
 public static class CollisionTable
 {
@@ -35,6 +42,12 @@ public static class CollisionTable
     public const string BounceZoneLayerName = "BounceZone";
     public const int EnemyShotLayer = 25;
     public const string EnemyShotLayerName = "EnemyShot";
+    public const int BubbleLayer = 26;
+    public const string BubbleLayerName = "Bubble";
+    public const int BubbleZoneLayer = 27;
+    public const string BubbleZoneLayerName = "BubbleZone";
+    public const int FallingLayer = 28;
+    public const string FallingLayerName = "Falling";
 
     private static readonly string[] ShotsMeet =
     [
@@ -49,7 +62,17 @@ public static class CollisionTable
     private static readonly string[] EnemyShotsMeet =
         [Const.PLAYER, Const.GROUND, Const.GROUND_ENDGEGNER, Const.WALL, Const.SEITE, Const.OBEN];
 
-    /// <summary>Names the game's layers (when not done yet) and our two, and sets the table. Safe to repeat.</summary>
+    private static readonly string[] BubblesMeet = [Const.PLAYER, Const.ENEMY, BubbleZoneLayerName];
+
+    private static readonly string[] FallingMeets = [Const.GROUND, Const.GROUND_ENDGEGNER, Const.WALL];
+
+    // Not the field's sides: a big bolt reaches deep below the floor, into the kill zone there, while it still sweeps
+    // the field; bolts go at the level's edge (OffFieldRemover).
+    private static readonly string[] LightningMeets = [Const.ENEMY, Const.ENDGEGNER];
+
+    private static readonly string[] FireMeets = [Const.ENEMY, Const.BUDDY, Const.ENDGEGNER, Const.SEITE];
+
+    /// <summary>Names the game's layers (when not done yet) and ours, and sets the table. Safe to repeat.</summary>
     public static void Apply(LayerTable layers)
     {
         ArgumentNullException.ThrowIfNull(layers);
@@ -59,11 +82,19 @@ public static class CollisionTable
         if (layers.NameToLayer(CloudLayerName) < 0) layers.SetName(CloudLayer, CloudLayerName);
         if (layers.NameToLayer(BounceZoneLayerName) < 0) layers.SetName(BounceZoneLayer, BounceZoneLayerName);
         if (layers.NameToLayer(EnemyShotLayerName) < 0) layers.SetName(EnemyShotLayer, EnemyShotLayerName);
+        if (layers.NameToLayer(BubbleLayerName) < 0) layers.SetName(BubbleLayer, BubbleLayerName);
+        if (layers.NameToLayer(BubbleZoneLayerName) < 0) layers.SetName(BubbleZoneLayer, BubbleZoneLayerName);
+        if (layers.NameToLayer(FallingLayerName) < 0) layers.SetName(FallingLayer, FallingLayerName);
         OnlyMeet(layers, ShotLayer, ShotsMeet);
         OnlyMeet(layers, ZoneLayer, ZonesMeet);
         OnlyMeet(layers, CloudLayer, [CloudLayerName]);
         OnlyMeet(layers, BounceZoneLayer, BounceZonesMeet);
         OnlyMeet(layers, EnemyShotLayer, EnemyShotsMeet);
+        OnlyMeet(layers, BubbleLayer, BubblesMeet);
+        OnlyMeet(layers, BubbleZoneLayer, [BubbleLayerName]);
+        OnlyMeet(layers, FallingLayer, FallingMeets);
+        OnlyMeet(layers, layers.NameToLayer(Const.BLITZ), LightningMeets);
+        OnlyMeet(layers, layers.NameToLayer(Const.FEUER), FireMeets);
     }
 
     private static void OnlyMeet(LayerTable layers, int layer, string[] partners)

@@ -39,18 +39,28 @@ public sealed class LevelFile
     public const float Left = -9f;
     public const float Bottom = -4f;
 
+    /// <summary>The digits that name places in the level's own grid.</summary>
+    public const string PlaceDigits = "0123456789";
+
+    /// <summary>An empty cell of the places grid.</summary>
+    public const char NoPlace = '.';
+
     private readonly Dictionary<string, LevelValue> values;
     private readonly string[] rows;
     private readonly int gridFirstLine;
+    private readonly string[]? placeRows;
+    private readonly int placesFirstLine;
 
     internal LevelFile(string name, Dictionary<string, LevelValue> values, IReadOnlyDictionary<char, EnemyEntry> enemies,
-        string[] rows, int gridFirstLine)
+        string[] rows, int gridFirstLine, string[]? placeRows = null, int placesFirstLine = 0)
     {
         Name = name;
         this.values = values;
         Enemies = enemies;
         this.rows = rows;
         this.gridFirstLine = gridFirstLine;
+        this.placeRows = placeRows;
+        this.placesFirstLine = placesFirstLine;
     }
 
     /// <summary>The file's name, used in every message about it.</summary>
@@ -80,6 +90,36 @@ public sealed class LevelFile
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
                 if (Cell(x, y) == symbol) yield return (x, y);
+    }
+
+    /// <summary>The file has a places grid (after a line "places:").</summary>
+    public bool HasPlacesGrid => placeRows is not null;
+
+    /// <summary>
+    /// The cells of the place called <paramref name="name"/>: a digit of the level's grid, or any character of the
+    /// places grid (which the parser keeps unique and apart from the grid's digits).
+    /// </summary>
+    public IEnumerable<(int x, int y)> FindPlace(char name)
+    {
+        if (PlaceDigits.Contains(name))
+            foreach (var cell in Find(name)) yield return cell;
+        if (placeRows is null || name == NoPlace) yield break;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                if (placeRows[Height - 1 - y][x] == name) yield return (x, y);
+    }
+
+    /// <summary>Every place the file marks (the grid's digits and the places grid's characters), each with the file
+    /// line that marks it, in the order of the file.</summary>
+    public IEnumerable<(char Name, int Line)> MarkedPlaces()
+    {
+        for (var y = Height - 1; y >= 0; y--)
+            for (var x = 0; x < Width; x++)
+                if (PlaceDigits.Contains(Cell(x, y))) yield return (Cell(x, y), LineOfRow(y));
+        if (placeRows is null) yield break;
+        for (var r = 0; r < placeRows.Length; r++)
+            foreach (var c in placeRows[r])
+                if (c != NoPlace) yield return (c, placesFirstLine + r);
     }
 
     /// <summary>Horizontal runs of cells whose symbol is in <paramref name="symbols"/>: (first column, row, length).</summary>

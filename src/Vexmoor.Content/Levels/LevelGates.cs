@@ -33,23 +33,32 @@ public static class LevelGates
 
     private static readonly string[] Kinds = ["gate", "beamer", "platform", "wall", "laser", "fire"];
 
-    /// <summary>Builds every piece of furniture the file's value lines name.</summary>
+    /// <summary>Builds every piece of furniture the file's value lines name; every marked place must be named.</summary>
     public static void Build(Scene scene, LevelFile level)
     {
-        var used = new Dictionary<char, int>();
+        var places = new LevelPlaces(level);
+        Build(scene, places);
+        places.CheckAllUsed();
+    }
+
+    /// <summary>Builds every piece of furniture the file's value lines name, on <paramref name="places"/> (which
+    /// other builders share).</summary>
+    internal static void Build(Scene scene, LevelPlaces places)
+    {
+        var level = places.Level;
         foreach (var value in level.Values.OrderBy(v => v.Line))
         {
             var space = value.Key.IndexOf(' ');
             if (space < 0 || !Kinds.Contains(value.Key[..space])) continue;
             var kind = value.Key[..space];
-            var here = Cell(level, value, value.Key[(space + 1)..].Trim(), used);
+            var here = places.Cell(value, value.Key[(space + 1)..].Trim());
             var words = value.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             switch (kind)
             {
                 case "gate":
                 {
                     Expect(level, value, words, 0, "switch");
-                    var at = Cell(level, value, Word(level, value, words, 1), used);
+                    var at = places.Cell(value, Word(level, value, words, 1));
                     var options = Options(level, value, words, 2, ["open", "once"], ["color"]);
                     var color = DefaultGateColor;
                     if (options.TryGetValue("color", out var hex))
@@ -63,7 +72,7 @@ public static class LevelGates
                 case "beamer":
                 {
                     Expect(level, value, words, 0, "target");
-                    var to = Cell(level, value, Word(level, value, words, 1), used);
+                    var to = places.Cell(value, Word(level, value, words, 1));
                     Options(level, value, words, 2, [], []);
                     Beamer(scene, Floor(here), CentreOf(to));
                     break;
@@ -74,7 +83,7 @@ public static class LevelGates
                     var points = new List<Vector2>();
                     var i = 1;
                     for (; i < words.Length && !words[i].Contains('='); i++)
-                        points.Add(CentreOf(Cell(level, value, words[i], used)));
+                        points.Add(CentreOf(places.Cell(value, words[i])));
                     if (points.Count == 0) throw level.Fault(value.Line, "a platform goes 'via' at least one cell");
                     var options = Options(level, value, words, i, [], ["speed"]);
                     var speed = options.TryGetValue("speed", out var s) ? Number(level, value, s, "a speed") : 1f;
@@ -85,7 +94,7 @@ public static class LevelGates
                 case "wall":
                 {
                     Expect(level, value, words, 0, "to");
-                    var to = Cell(level, value, Word(level, value, words, 1), used);
+                    var to = places.Cell(value, Word(level, value, words, 1));
                     Options(level, value, words, 2, [], []);
                     WallMover(scene, Floor(here), CentreOf(here).X, CentreOf(to).X);
                     break;
@@ -106,7 +115,7 @@ public static class LevelGates
                 case "fire":
                 {
                     Expect(level, value, words, 0, "to");
-                    var to = Cell(level, value, Word(level, value, words, 1), used);
+                    var to = places.Cell(value, Word(level, value, words, 1));
                     var options = Options(level, value, words, 2, [], ["every"]);
                     if (to.y != here.y || to.x == here.x)
                         throw level.Fault(value.Line, $"a fire ball flies along its row: '{words[1]}' must lie left or right of '{value.Key[(space + 1)..].Trim()}' in the same row");
@@ -116,9 +125,6 @@ public static class LevelGates
                 }
             }
         }
-        foreach (var symbol in Symbols)
-            if (!used.ContainsKey(symbol) && level.Find(symbol).Any())
-                throw level.Fault(level.LineOfRow(level.Find(symbol).First().y), $"the place '{symbol}' is marked but no gate, beamer, platform, wall, laser or fire line names it");
     }
 
     // ------------------------------------------------------------------ the pieces (also used by probe scenes)
@@ -230,19 +236,6 @@ public static class LevelGates
     private static Vector2 Floor((int x, int y) c) => new(LevelFile.CellCentre(c.x, c.y).X, LevelFile.CellCorner(c.x, c.y).Y);
 
     private static Vector2 CentreOf((int x, int y) c) => LevelFile.CellCentre(c.x, c.y);
-
-    private static (int x, int y) Cell(LevelFile level, LevelValue value, string name, Dictionary<char, int> used)
-    {
-        if (name.Length != 1 || !Symbols.Contains(name[0]))
-            throw level.Fault(value.Line, $"a place is one digit of the grid, not '{name}'");
-        if (used.TryGetValue(name[0], out var first))
-            throw level.Fault(value.Line, $"the place '{name}' is used twice (first on line {first})");
-        var cells = level.Find(name[0]).ToList();
-        if (cells.Count != 1)
-            throw level.Fault(value.Line, cells.Count == 0 ? $"the place '{name}' is not marked in the grid" : $"the place '{name}' is marked {cells.Count} times in the grid");
-        used[name[0]] = value.Line;
-        return cells[0];
-    }
 
     private static string Word(LevelFile level, LevelValue value, string[] words, int i) =>
         i < words.Length ? words[i] : throw level.Fault(value.Line, $"'{value.Key}' is missing a place after '{words[^1]}'");

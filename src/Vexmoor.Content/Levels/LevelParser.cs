@@ -14,6 +14,10 @@ namespace Vexmoor.Content.Levels;
 /// Values are "name: value" lines; "enemy X: template flags" says what the letter X stands for in the grid; the grid
 /// follows "grid:" to the end of the file, one line per world unit, top line first, each exactly
 /// <see cref="LevelFile.Width"/> characters, between 10 and 30 lines (one to three screens).
+/// <para>A level that needs more named places than the ten digits of the grid ends its grid with a line
+/// "places:" and follows it with a second grid of the same size, the places grid: every character there but '.'
+/// names the place of its cell (each once), so paths of many waypoints stay readable and clear of the level's
+/// own symbols.</para>
 /// </summary>
 public static class LevelParser
 {
@@ -72,17 +76,27 @@ public static class LevelParser
         }
 
         var gridFirstLine = i + 1;
-        // The grid ends with its last line that holds anything; blank lines after it are no rows.
+        // The grid ends with its last line that holds anything, or at the places grid's header; blank lines after
+        // it are no rows.
         var end = lines.Count;
         while (end > i && lines[end - 1].Trim().Length == 0) end--;
+        var placesAt = -1;
+        for (var k = i; k < end; k++)
+        {
+            if (lines[k].Trim() != PlacesHeader) continue;
+            placesAt = k;
+            break;
+        }
         var rows = new List<string>();
-        for (; i < end; i++)
+        for (; i < (placesAt >= 0 ? placesAt : end); i++)
             rows.Add(lines[i].TrimEnd());
         if (rows.Count == 0)
             throw new LevelFormatException(name, 0, "there is no grid (a line 'grid:' followed by the level's rows)");
         if (rows.Count is < MinRows or > MaxRows)
             throw new LevelFormatException(name, gridFirstLine,
                 $"the grid has {rows.Count} rows; a level is {MinRows} to {MaxRows} rows high");
+        (string[] Rows, int FirstLine, Dictionary<char, (int X, int Y, int Line)> Names)? places =
+            placesAt >= 0 ? ParsePlaces(name, lines, placesAt, end, rows.Count) : null;
 
         var known = symbols + string.Concat(enemies.Keys);
         var used = new HashSet<char>();
@@ -105,6 +119,47 @@ public static class LevelParser
             if (!used.Contains(e.Symbol))
                 throw new LevelFormatException(name, e.Line, $"enemy '{e.Symbol}' is listed but not placed in the grid");
 
-        return new LevelFile(name, values, enemies, rows.ToArray(), gridFirstLine);
+        if (places is not null)
+            foreach (var (c, at) in places.Value.Names)
+                if (LevelFile.PlaceDigits.Contains(c) && rows.Any(r => r.Contains(c)))
+                    throw new LevelFormatException(name, at.Line, $"the place '{c}' is marked in the grid and in the places grid");
+
+        return new LevelFile(name, values, enemies, rows.ToArray(), gridFirstLine, places?.Rows, places?.FirstLine ?? 0);
+    }
+
+    /// <summary>The line that ends the level's grid and starts the places grid.</summary>
+    public const string PlacesHeader = "places:";
+
+    // The places grid after its header: as many rows as the grid, each as wide, every character but '.' a place
+    // named once. Returns the rows, the file line of the first, and each place's cell (x from the left, y from the
+    // bottom) with its line.
+    private static (string[] Rows, int FirstLine, Dictionary<char, (int X, int Y, int Line)> Names) ParsePlaces(
+        string name, IReadOnlyList<string> lines, int header, int end, int height)
+    {
+        var firstLine = header + 2;
+        var rows = new List<string>();
+        for (var k = header + 1; k < end; k++) rows.Add(lines[k].TrimEnd());
+        if (rows.Count != height)
+            throw new LevelFormatException(name, header + 1,
+                $"the places grid has {rows.Count} rows; it is as high as the level's grid ({height} rows)");
+        var names = new Dictionary<char, (int X, int Y, int Line)>();
+        for (var r = 0; r < rows.Count; r++)
+        {
+            var row = rows[r];
+            var number = firstLine + r;
+            if (row.Length != LevelFile.Width)
+                throw new LevelFormatException(name, number,
+                    $"a places row is {LevelFile.Width} characters wide, this one has {row.Length}");
+            for (var c = 0; c < row.Length; c++)
+            {
+                var ch = row[c];
+                if (ch == LevelFile.NoPlace) continue;
+                if (char.IsWhiteSpace(ch) || char.IsControl(ch))
+                    throw new LevelFormatException(name, number, $"a place is named by a visible character, not a space, in column {c + 1}");
+                if (!names.TryAdd(ch, (c, height - 1 - r, number)))
+                    throw new LevelFormatException(name, number, $"the place '{ch}' is marked twice in the places grid (first on line {names[ch].Line})");
+            }
+        }
+        return (rows.ToArray(), firstLine, names);
     }
 }

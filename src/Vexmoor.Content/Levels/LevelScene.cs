@@ -21,7 +21,9 @@ public sealed class LevelFileMissingException : Exception
 /// Builds the scene of level N (scene index N) from its level file: the sound object, the controller object
 /// (tag "GameController") with the level controller and its companions, the HUD with its dialogs (the level-complete
 /// dialog with its star presenter), the camera with the season's sky, the grid's ground, walls, field edges, start
-/// point and point ranges, and, when the file lists <see cref="RandomPointsKey"/>, the random point dropper.
+/// point and point ranges, the furniture, hazards and bubbles of its value lines (<see cref="LevelGates"/>,
+/// <see cref="LevelHazards"/>, <see cref="LevelBubbles"/>), and, when the file lists <see cref="RandomPointsKey"/>,
+/// the random point dropper.
 /// </summary>
 public static class LevelScene
 {
@@ -30,7 +32,7 @@ public static class LevelScene
 
     /// <summary>Every symbol a level grid may hold (enemy letters come from its enemy list).</summary>
     public const string Symbols = LevelGeometry.Symbols + LevelGeometry.StatePointSymbols + LevelFurniture.Symbols
-        + LevelGates.Symbols + LevelSigns.Symbols;
+        + LevelGates.Symbols + LevelSigns.Symbols + LevelBubbles.Symbols;
 
     public static string FileName(int level) => $"level{level:00}.txt";
 
@@ -106,8 +108,11 @@ public static class LevelScene
 
         LevelGeometry.Build(scene, level, season);
         LevelFurniture.Build(scene, level);
-        LevelGates.Build(scene, level);
+        var places = new LevelPlaces(level);
+        LevelGates.Build(scene, places);
         LevelSigns.Build(scene, level);
+        LevelBubbles.Build(scene, places, logic, hud);
+        places.CheckAllUsed();
         BuildRandomPoints(scene, level);
         BuildEnemies(scene, level, controller.GetComponent<CheckLevelFinished>()!, logic);
         BuildCamera(scene, level, season, cameraHeight);

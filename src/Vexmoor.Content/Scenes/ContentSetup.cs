@@ -88,6 +88,7 @@ public static class ContentSetup
         host.RegisterScene(EnemyProbeScene.Index, EnemyProbeScene.Name, EnemyProbeScene.Build);
         host.RegisterScene(WalkerProbeScene.Index, WalkerProbeScene.Name, WalkerProbeScene.Build);
         host.RegisterScene(RangedProbeScene.Index, RangedProbeScene.Name, RangedProbeScene.Build);
+        host.RegisterScene(BubbleProbeScene.Index, BubbleProbeScene.Name, BubbleProbeScene.Build);
         host.RegisterScene(FurnitureProbeScene.Index, FurnitureProbeScene.Name, FurnitureProbeScene.Build);
         host.RegisterScene(GateProbeScene.Index, GateProbeScene.Name, GateProbeScene.Build);
     }

@@ -204,7 +204,7 @@ public sealed class InputReadout : Component
         ("Vertical", "Vertical"), ("BubbleShot", "BubbleShot"),
         ("joystick 1 button 0", "J0"), ("joystick 1 button 1", "J1"),
         ("joystick 1 button 2", "J2"), ("joystick 1 button 3", "J3"),
-        ("jumpButton", "jump"), ("shootButton", "shoot"),
+        ("jumpButton", "jump"), ("shootButton", "shoot"), ("BlowBubble", "bubble"),
     ];
 
     private const float BackShownSeconds = 0.5f;

@@ -85,6 +85,20 @@ public static class Hud
         (dialog.GetComponent<UiDialog>() ?? throw new ArgumentException($"'{dialog.Name}' is no dialog.", nameof(dialog))).Cancel = cancel;
     }
 
+    /// <summary>
+    /// Shows the button that blows a capture bubble, for a level that has them (it is built hidden with the other
+    /// equipment buttons); a click makes the player blow (<see cref="BubbleBlower.BlowFor"/>).
+    /// </summary>
+    public static UiButton ShowBubbleButton(Scene scene, HudElements hud)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(hud);
+        var button = hud.BubbleButton;
+        button.OnClick.AddListener(() => BubbleBlower.BlowFor(scene));
+        button.GameObject.SetActive(true);
+        return button;
+    }
+
     /// <summary>The world's level selection for a level: scene 62 for levels 1 to 12, 63 for 13 to 24, and so on.</summary>
     public static int LevelSelectionOf(int level) =>
         Const.LEVEL_ID_LEVELAUSWAHL_WELT_1 + ((Math.Clamp(level, 1, 60) - 1) / 12);
@@ -215,6 +229,15 @@ public static class Hud
 
             CountBadge(water, GameLogic.WAFFEN.WASSERFALL);
             CountBadge(ceiling, GameLogic.WAFFEN.DURCHDECKESPRINGEN);
+
+            // Left of them, the bubble button: hidden unless the level has capture bubbles (ShowBubbleButton).
+            var bubble = Box(parent, "BtBubble", UiAnchor.BottomRight, new(-(1280 - 790), -(720 - 455)), new(100, 100));
+            Image(bubble, HudArt.BlowBubble);
+            var bubbleButton = bubble.GameObject.AddComponent<UiButton>();
+            bubbleButton.NormalSprite = HudArt.BlowBubble;
+            bubbleButton.PressedSprite = HudArt.BlowBubblePressed;
+            bubble.GameObject.SetActive(false);
+            hud.BubbleButton = bubbleButton;
         }
 
         // The uses left, on a red badge where the empty picture has its zero.
@@ -704,6 +727,9 @@ public sealed class HudElements
     public GameObject BossPanel { get; internal set; } = null!;
 
     public UiButton PauseButton { get; internal set; } = null!;
+
+    /// <summary>The button that blows a capture bubble; shown only in levels with capture bubbles.</summary>
+    public UiButton BubbleButton { get; internal set; } = null!;
 
     /// <summary>The level-complete dialog's three star images (empty stars until the star presenter fills them).</summary>
     public IReadOnlyList<UiImage> Sterne { get; internal set; } = [];

@@ -27,7 +27,7 @@ namespace Vexmoor.Content.Templates;
 /// stop for a while first); further in she jumps up, jumps forward, stops or walks on. No jump starts within reach of
 /// an end, so she always meets the ends on the ground and turns there.</para>
 /// <para>The stream: a thrower centred below the floor (<see cref="HudBubbleWerferScript"/>) with the plain bubble
-/// (<see cref="PlainBubble"/>, until the capture bubble's own picture replaces it) and the eight enemy bubbles, and a
+/// (<see cref="PlainBubble"/>, in the empty capture bubble's picture) and the eight enemy bubbles, and a
 /// kill zone above the top of the screen. Bubbles lie on the layer of the background's drifters, which meets nothing
 /// else, behind the floor (sort order <see cref="BubbleOrder"/>).</para>
 /// </remarks>
@@ -281,7 +281,7 @@ public static class MenuDemo
         kill.AddComponent<HudBubbleKillzone>();
     }
 
-    /// <summary>The stream's plain bubble: the one template to swap for the capture bubble's picture.</summary>
+    /// <summary>The stream's plain bubble: an empty capture bubble.</summary>
     public static GameObject PlainBubble(SpriteLibrary sprites) => BubbleTemplate(sprites, "HudBubble", DemoSprites.PlainBubble);
 
     /// <summary>A bubble holding one of the eight menu enemies.</summary>

@@ -30,6 +30,7 @@ public enum GameButtons
     Joystick1 = 1 << 3,
     Joystick2 = 1 << 4,
     Joystick3 = 1 << 5,
+    BlowBubble = 1 << 6,
 }
 
 /// <summary>What the controls say in one frame, under the game's names.</summary>
@@ -48,6 +49,7 @@ public readonly record struct InputFrame(float Horizontal, float Vertical, GameB
 /// <item>"BubbleShot": the attack keys (Left Ctrl / J); the pad's right face button (B).</item>
 /// <item>"joystick 1 button 0..3": the pad's face buttons, 0 = bottom (A), 1 = right (B), 2 = left (X),
 /// 3 = top (Y); the water-drop keys (K) and the ceiling-jump keys (L) reach 2 and 3 from the keyboard.</item>
+/// <item>"BlowBubble" (ours): the bubble keys (Left Shift / H); the pad's right shoulder button (RB).</item>
 /// <item>The back key: Escape, or the pad's back/select button (never rebound).</item>
 /// <item>Navigating an open dialog (<see cref="ReadNavigation"/>): arrows and WASD, the D-pad and the left stick
 /// for the directions; Enter, keypad Enter, Space and the pad's bottom face button (A) to confirm. Enter with Alt
@@ -63,6 +65,7 @@ public static class InputMap
     public const string Joystick1 = "joystick 1 button 1";
     public const string Joystick2 = "joystick 1 button 2";
     public const string Joystick3 = "joystick 1 button 3";
+    public const string BlowBubble = "BlowBubble";
 
     /// <summary>Stick movement below this counts as rest (worn sticks drift).</summary>
     public const float StickDeadZone = 0.2f;
@@ -93,6 +96,7 @@ public static class InputMap
         Joystick1 => GameButtons.Joystick1,
         Joystick2 => GameButtons.Joystick2,
         Joystick3 => GameButtons.Joystick3,
+        BlowBubble => GameButtons.BlowBubble,
         _ => GameButtons.None,
     };
 
@@ -122,6 +126,7 @@ public static class InputMap
             if (s.IsPadButtonDown(GamepadButton.RightFaceRight)) held |= GameButtons.Joystick1;
             if (s.IsPadButtonDown(GamepadButton.RightFaceLeft)) held |= GameButtons.Joystick2;
             if (s.IsPadButtonDown(GamepadButton.RightFaceUp)) held |= GameButtons.Joystick3;
+            if (s.IsPadButtonDown(GamepadButton.RightTrigger1)) held |= GameButtons.BlowBubble;
             padShot = (held & GameButtons.Joystick1) != 0;
             padBack = s.IsPadButtonDown(GamepadButton.MiddleLeft);
         }
@@ -130,6 +135,7 @@ public static class InputMap
         if (padShot || Held(s, b, GameAction.Fire)) held |= GameButtons.BubbleShot;
         if (Held(s, b, GameAction.WaterCannon)) held |= GameButtons.Joystick2;
         if (Held(s, b, GameAction.CeilingJump)) held |= GameButtons.Joystick3;
+        if (Held(s, b, GameAction.BlowBubble)) held |= GameButtons.BlowBubble;
 
         return new InputFrame(
             Math.Clamp(keyX + padX, -1f, 1f),

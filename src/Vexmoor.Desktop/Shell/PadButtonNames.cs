@@ -101,7 +101,7 @@ public static class PadButtonNames
     }
 
     /// <summary>The game's actions on the pad's buttons (see <see cref="InputMap"/>), as the pad names them:
-    /// "jump A, fire B, water cannon X, ceiling jump Y, back View".</summary>
+    /// "jump A, fire B, water cannon X, ceiling jump Y, bubble RB, back View".</summary>
     public static string Describe(string? padName) => string.Join(", ",
         ActionButtons.Select(a => $"{a.Action} {Name(a.Button, padName)}"));
 
@@ -112,6 +112,7 @@ public static class PadButtonNames
         ("fire", GamepadButton.RightFaceRight),
         ("water cannon", GamepadButton.RightFaceLeft),
         ("ceiling jump", GamepadButton.RightFaceUp),
+        ("bubble", GamepadButton.RightTrigger1),
         ("back", GamepadButton.MiddleLeft),
     ];
 

@@ -130,3 +130,30 @@ public sealed class ColliderAfterDelay : Component
         if (Collider.IsAlive()) Collider!.Enabled = true;
     }
 }
+
+/// <summary>
+/// The burst's look (ours, drawing only): while its renderer shows <see cref="PlopSprite"/>, the picture swells and
+/// fades out over <see cref="Dauer"/> seconds, the time a burst bubble has left.
+/// </summary>
+public sealed class PlopFade : Component
+{
+    public const float Dauer = 0.4f;
+    public const float Wachsen = 0.5f;
+
+    public Vexmoor.Platform.Graphics.Sprite? PlopSprite;
+
+    [NotCopied] private Vexmoor.Platform.Graphics.SpriteRenderer? renderer;
+    [NotCopied] private float seit;
+    [NotCopied] private System.Numerics.Vector2? groesse;
+
+    protected override void LateUpdate()
+    {
+        renderer ??= GetComponent<Vexmoor.Platform.Graphics.SpriteRenderer>();
+        if (renderer is null || PlopSprite is null || renderer.Sprite != PlopSprite) return;
+        groesse ??= Transform.LocalScale;
+        seit += Time.DeltaTime;
+        var t = Math.Clamp(seit / Dauer, 0f, 1f);
+        renderer.Color = renderer.Color with { A = 1f - t };
+        Transform.LocalScale = groesse.Value * (1f + (Wachsen * t));
+    }
+}

@@ -14,6 +14,8 @@ public enum GameAction
     Fire,
     WaterCannon,
     CeilingJump,
+    /// <summary>Blow a capture bubble (ours; in the levels that have them).</summary>
+    BlowBubble,
 }
 
 /// <summary>What became of a key offered to an action's slot.</summary>
@@ -60,8 +62,8 @@ public sealed class KeyBindings
         Key.Escape, Key.Enter, Key.KpEnter, Key.F11, Key.F12, Key.LeftAlt, Key.RightAlt,
     };
 
-    /// <summary>The keys a fresh game starts with: the arrows (with Space to jump and Ctrl to fire) and WASD with J,
-    /// K and L beside it.</summary>
+    /// <summary>The keys a fresh game starts with: the arrows (with Space to jump, Ctrl to fire and Shift to blow a
+    /// bubble) and WASD with H, J, K and L beside it.</summary>
     public static Key? DefaultKey(GameAction action, int slot) => (action, slot) switch
     {
         (GameAction.RunLeft, 0) => Key.Left,
@@ -76,6 +78,8 @@ public sealed class KeyBindings
         (GameAction.Fire, 1) => Key.J,
         (GameAction.WaterCannon, 0) => Key.K,
         (GameAction.CeilingJump, 0) => Key.L,
+        (GameAction.BlowBubble, 0) => Key.LeftShift,
+        (GameAction.BlowBubble, 1) => Key.H,
         _ => null,
     };
 

@@ -201,6 +201,7 @@ public sealed class LanguageSupport : Component
         Add(Const.TXT_Action_X + nameof(GameAction.Fire), "Attack", "Angreifen");
         Add(Const.TXT_Action_X + nameof(GameAction.WaterCannon), "Water drop", "Wassertropfen");
         Add(Const.TXT_Action_X + nameof(GameAction.CeilingJump), "Ceiling jump", "Deckensprung");
+        Add(Const.TXT_Action_X + nameof(GameAction.BlowBubble), "Blow a bubble", "Blase pusten");
 
         return t.ToFrozenDictionary(StringComparer.Ordinal);
     }

@@ -32,6 +32,24 @@ public class CollisionTableTests
     [InlineData(CollisionTable.EnemyShotLayerName, Const.ENEMY, false)]
     [InlineData(CollisionTable.EnemyShotLayerName, CollisionTable.ShotLayerName, false)]
     [InlineData(CollisionTable.EnemyShotLayerName, CollisionTable.ZoneLayerName, false)]
+    [InlineData(CollisionTable.BubbleLayerName, Const.PLAYER, true)]
+    [InlineData(CollisionTable.BubbleLayerName, Const.ENEMY, true)]
+    [InlineData(CollisionTable.BubbleLayerName, CollisionTable.BubbleZoneLayerName, true)]
+    [InlineData(CollisionTable.BubbleLayerName, Const.GROUND, false)]
+    [InlineData(CollisionTable.BubbleLayerName, CollisionTable.ZoneLayerName, false)] // beamers leave bubbles be
+    [InlineData(CollisionTable.BubbleLayerName, CollisionTable.BubbleLayerName, false)]
+    [InlineData(CollisionTable.BubbleZoneLayerName, Const.PLAYER, false)]
+    [InlineData(CollisionTable.FallingLayerName, Const.GROUND, true)]
+    [InlineData(CollisionTable.FallingLayerName, Const.ENEMY, false)]
+    [InlineData(CollisionTable.FallingLayerName, Const.PLAYER, false)]
+    [InlineData(Const.BLITZ, Const.ENEMY, true)]
+    [InlineData(Const.BLITZ, Const.ENDGEGNER, true)]
+    [InlineData(Const.BLITZ, Const.PLAYER, false)]
+    [InlineData(Const.BLITZ, Const.SEITE, false)]
+    [InlineData(Const.FEUER, Const.BUDDY, true)]
+    [InlineData(Const.FEUER, Const.SEITE, true)]
+    [InlineData(Const.FEUER, Const.PLAYER, false)]
+    [InlineData(Const.FEUER, Const.GROUND, false)]
     public void LayersMeetByTheAuthoredTable(string a, string b, bool meet)
     {
         var layers = new LayerTable();

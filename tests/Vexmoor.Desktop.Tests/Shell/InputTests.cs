@@ -58,6 +58,8 @@ public class InputMapTests
     [InlineData(KeyboardKey.X, GameButtons.None)]
     [InlineData(KeyboardKey.K, GameButtons.Joystick2)]
     [InlineData(KeyboardKey.L, GameButtons.Joystick3)]
+    [InlineData(KeyboardKey.LeftShift, GameButtons.BlowBubble)]
+    [InlineData(KeyboardKey.H, GameButtons.BlowBubble)]
     [InlineData(KeyboardKey.Enter, GameButtons.None)]
     [InlineData(KeyboardKey.Z, GameButtons.None)]
     public void Keyboard_buttons(KeyboardKey key, GameButtons expected) =>
@@ -70,7 +72,8 @@ public class InputMapTests
     [InlineData(GamepadButton.RightFaceUp, GameButtons.Joystick3)]
     [InlineData(GamepadButton.LeftFaceUp, GameButtons.Vertical)]
     [InlineData(GamepadButton.LeftFaceDown, GameButtons.None)]
-    [InlineData(GamepadButton.RightTrigger1, GameButtons.None)]
+    [InlineData(GamepadButton.RightTrigger1, GameButtons.BlowBubble)]
+    [InlineData(GamepadButton.LeftTrigger1, GameButtons.None)]
     public void Pad_buttons(GamepadButton button, GameButtons expected) =>
         Assert.Equal(expected, Read(new FakeInput().Pad(button)).Held);
 

@@ -20,13 +20,13 @@ public class PadButtonNamesTests
         Assert.Equal(family, PadButtonNames.FamilyOf(name));
 
     [Theory]
-    [InlineData("Xbox Controller", "jump A, fire B, water cannon X, ceiling jump Y, back View")]
-    [InlineData("Xbox 360 Controller", "jump A, fire B, water cannon X, ceiling jump Y, back Back")]
-    [InlineData("PS4 Controller", "jump Cross, fire Circle, water cannon Square, ceiling jump Triangle, back Share")]
-    [InlineData("PS5 Controller", "jump Cross, fire Circle, water cannon Square, ceiling jump Triangle, back Create")]
+    [InlineData("Xbox Controller", "jump A, fire B, water cannon X, ceiling jump Y, bubble RB, back View")]
+    [InlineData("Xbox 360 Controller", "jump A, fire B, water cannon X, ceiling jump Y, bubble RB, back Back")]
+    [InlineData("PS4 Controller", "jump Cross, fire Circle, water cannon Square, ceiling jump Triangle, bubble R1, back Share")]
+    [InlineData("PS5 Controller", "jump Cross, fire Circle, water cannon Square, ceiling jump Triangle, bubble R1, back Create")]
     // The same button, by place: bottom is B on a Nintendo pad, the right one A.
-    [InlineData("Nintendo Switch Pro Controller", "jump B, fire A, water cannon Y, ceiling jump X, back Minus")]
-    [InlineData("Generic USB Joystick", "jump bottom button, fire right button, water cannon left button, ceiling jump top button, back Select")]
+    [InlineData("Nintendo Switch Pro Controller", "jump B, fire A, water cannon Y, ceiling jump X, bubble R, back Minus")]
+    [InlineData("Generic USB Joystick", "jump bottom button, fire right button, water cannon left button, ceiling jump top button, bubble right shoulder, back Select")]
     public void The_games_buttons_are_named_as_the_pad_prints_them(string pad, string described) =>
         Assert.Equal(described, PadButtonNames.Describe(pad));
 
