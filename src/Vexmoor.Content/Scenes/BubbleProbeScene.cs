@@ -9,8 +9,9 @@ namespace Vexmoor.Content.Scenes;
 /// may blow capture bubbles (they gather under the top middle, where a stop zone ends them, and pass a second stop
 /// zone on the right); water, lightning and fire bubbles rise from vents in both lower corners and drift along
 /// their paths; a lightning pickup lies on the floor to the right and storm clouds wait in both upper corners; a
-/// bratwurst, a burger and a meatball walk below. The probe counts as level 21, so the HUD's equipment buttons
-/// show; with the environment variable <see cref="StockVariable"/> set, Zorka has five water drops and five
+/// bratwurst, a burger and a meatball walk below, and Zorka is kept sturdy (<see cref="RangedProbeScene.ToughHealth"/>
+/// health) so she can try everything; a low ledge above her start is there to jump through. The probe counts as
+/// level 21, so the HUD's equipment buttons show; with the environment variable <see cref="StockVariable"/> set, Zorka has five water drops and five
 /// ceiling jumps in stock (use a throw-away <c>--data-dir</c>: the stock is saved).
 /// </summary>
 public static class BubbleProbeScene
@@ -18,7 +19,7 @@ public static class BubbleProbeScene
     public const int Index = 124;
     public const string Name = "Bubble-Probe";
 
-    /// <summary>Set to anything: the save gets five water drops and five ceiling jumps.</summary>
+    /// <summary>Set to anything: the save gets five water drops and five ceiling jumps (the pilot sets it too).</summary>
     public const string StockVariable = "VEXMOOR_BUBBLE_STOCK";
 
     public const string Grid = """
@@ -42,13 +43,13 @@ public static class BubbleProbeScene
         enemy m: meatball
         grid:
         ..................
-        5.......7...8....6
-        ..................
+        ........7...8.....
+        5................6
         ...====....====...
         ..................
         ......======......
-        ..................
         ===...............
+        ..................
         .S...a...m...b.L..
         ##################
         places:
@@ -64,15 +65,44 @@ public static class BubbleProbeScene
         ..................
         """;
 
+    /// <summary>Set to anything: a pilot tries everything in turn (<see cref="Bots.BubblePilot"/>).</summary>
+    public const string PilotVariable = "VEXMOOR_BUBBLE_PILOT";
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (Environment.GetEnvironmentVariable(StockVariable) is { Length: > 0 })
+        if (Environment.GetEnvironmentVariable(StockVariable) is { Length: > 0 } || Environment.GetEnvironmentVariable(PilotVariable) is { Length: > 0 })
         {
             var store = scene.Host.Store;
             if (store.GetInt(Const.SAVE_SHOP_WASSERWERFER, 0) < 5) store.SetInt(Const.SAVE_SHOP_WASSERWERFER, 5);
             if (store.GetInt(Const.SAVE_SHOP_DURCHWAENDESPRINGEN, 0) < 5) store.SetInt(Const.SAVE_SHOP_DURCHWAENDESPRINGEN, 5);
         }
         LevelScene.Build(scene, LevelParser.Parse("bubble-probe", Grid, LevelScene.Symbols));
+        var probe = scene.CreateObject("BubbleProbe");
+        probe.AddComponent<RangedProbeScene.ToughPlayer>();
+        if (Environment.GetEnvironmentVariable(PilotVariable) is { Length: > 0 }) probe.AddComponent<Pilot>();
+    }
+
+    /// <summary>The bubble pilot at the controls.</summary>
+    internal sealed class Pilot : Component
+    {
+        [NotCopied] private ScriptedInput? input;
+        [NotCopied] private Bots.BubblePilot? pilot;
+        [NotCopied] private IInput? before;
+
+        protected override void Awake()
+        {
+            before = Host.Input;
+            input = new ScriptedInput();
+            Host.Input = input;
+            pilot = new Bots.BubblePilot(Host, input);
+        }
+
+        protected override void Update() => pilot?.Think(Time.Time, Time.DeltaTime);
+
+        protected override void OnDestroy()
+        {
+            if (before is not null && ReferenceEquals(Host.Input, input)) Host.Input = before;
+        }
     }
 }

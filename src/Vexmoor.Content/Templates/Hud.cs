@@ -14,8 +14,9 @@ namespace Vexmoor.Content.Templates;
 /// so that the whole 1280 × 720 fits (1920 × 1080 is exactly 1.5 times as large; a 4:3 or square window scales by
 /// its width, a 21:9 or 32:9 one by its height, so nothing crops or overlaps). Under it, from bottom to top: the touch controls; lives with Zorka's head and
 /// the health bar below them (top left), the points in six digits (top centre) with the boss's health below them
-/// while a boss is in the scene, the gems and the pause button (top right), the equipment buttons above the fire and
-/// jump buttons, the level banner and the hurry-up sign; then every dialog, hidden.
+/// while a boss is in the scene, the gems and the pause button (top right), the equipment buttons, the bubble button
+/// in the touch controls' row (shown in levels with capture bubbles), the level banner and the hurry-up sign; then
+/// every dialog, hidden.
 /// </summary>
 /// <remarks>
 /// <para><see cref="Create"/> wires the controller object's <see cref="MenuController"/> (added when missing) to
@@ -230,12 +231,14 @@ public static class Hud
             CountBadge(water, GameLogic.WAFFEN.WASSERFALL);
             CountBadge(ceiling, GameLogic.WAFFEN.DURCHDECKESPRINGEN);
 
-            // Left of them, the bubble button: hidden unless the level has capture bubbles (ShowBubbleButton).
-            var bubble = Box(parent, "BtBubble", UiAnchor.BottomRight, new(-(1280 - 790), -(720 - 455)), new(100, 100));
+            // The bubble button, in the touch controls' row left of the fire button, drawn as they are (only once
+            // they show): hidden unless the level has capture bubbles (ShowBubbleButton).
+            var bubble = Box(parent, "BtBubble", UiAnchor.BottomRight, new(-(1280 - 800), -(720 - 600)), new(130, 130));
             Image(bubble, HudArt.BlowBubble);
             var bubbleButton = bubble.GameObject.AddComponent<UiButton>();
             bubbleButton.NormalSprite = HudArt.BlowBubble;
             bubbleButton.PressedSprite = HudArt.BlowBubblePressed;
+            bubble.GameObject.AddComponent(new ShownWithTouchControls { Controls = hud.TouchControls });
             bubble.GameObject.SetActive(false);
             hud.BubbleButton = bubbleButton;
         }
