@@ -137,6 +137,7 @@ public class KeyBindingsTests
             [GameAction.Fire] = "attack (fire the current weapon)",
             [GameAction.WaterCannon] = "water drop",
             [GameAction.CeilingJump] = "ceiling jump",
+            [GameAction.BlowBubble] = "blow a capture bubble (in levels that have them)",
         };
         var defaults = KeyBindings.Defaults();
         Assert.Equal(KeyBindings.Actions.Count, rowOf.Count);
