@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexmoor.Content.Art;
 using Vexmoor.Content.Levels;
 using Vexmoor.Content.Scenes;
+using Vexmoor.Game;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Graphics.Raster;
 using Vexmoor.Platform.Runtime;
@@ -11,8 +12,9 @@ namespace Vexmoor.Content.Sheets;
 /// <summary>
 /// Pictures of whole levels for level makers: each level from its floor to its top as the game draws it at the
 /// opening (Zorka in her start bubble, the enemies where they stand), painted without a window, with the invisible
-/// parts marked: point strips (yellow line), state points (cyan diamonds), kill zones (red) and the cells a moving
-/// platform or wall passes. <see cref="Sheet"/> lays several side by side with their numbers over them.
+/// parts marked: point strips (yellow line), state points (cyan diamonds), kill zones (red), the cells a moving
+/// platform or wall passes, and the bubbles' target and stop zones (green) and element paths (dotted, from each drop
+/// point: water blue, lightning yellow, fire orange). <see cref="Sheet"/> lays several side by side with their numbers over them.
 /// </summary>
 public sealed class LevelPictures
 {
@@ -78,6 +80,7 @@ public sealed class LevelPictures
         }
         if (camera is not null) camera.Transform.Position = saved;
         Mark(picture, level);
+        MarkBubbles(picture, scene, level);
         return picture;
     }
 
@@ -168,6 +171,80 @@ public sealed class LevelPictures
             {
                 FillRect(picture, left, bottom - cell, cell, cell, KillZone);
             }
+        }
+    }
+
+    private static readonly Rgba BubbleTarget = new(90, 230, 120, 240);
+
+    // The bubbles' invisible parts: the capture bubbles' target (a ring) and stop zones (a square each), and for each
+    // element its drop points (a dot) and paths (dotted, from the drop point up to the path and along it), in the
+    // element's colour: water blue, lightning yellow, fire orange.
+    private static void MarkBubbles(RgbaImage picture, Scene scene, LevelFile level)
+    {
+        int Px(float worldX) => (int)MathF.Round((worldX + HalfWidth) * PixelsPerUnit);
+        int Py(float worldY) => (int)MathF.Round((level.Top - worldY) * PixelsPerUnit);
+        var cell = (int)PixelsPerUnit;
+        foreach (var stop in scene.FindObjectsOfType<BubbleStop>())
+        {
+            var c = stop.Transform.Position;
+            Square(picture, Px(c.X), Py(c.Y), cell / 2 - 1, BubbleTarget);
+        }
+        if (scene.FindWithTag(Const.BUBBLE_HORIZONTAL_TARGET) is { } target)
+            Ring(picture, Px(target.Transform.Position.X), Py(target.Transform.Position.Y), cell / 3, BubbleTarget);
+
+        foreach (var thrower in scene.FindObjectsOfType<BubbleWerfer>())
+        {
+            foreach (var (element, colour) in (ReadOnlySpan<(BubbleWerfer.Element, Rgba)>)
+                     [(BubbleWerfer.Element.Wasser, new(70, 170, 255, 235)), (BubbleWerfer.Element.Blitz, new(255, 230, 60, 235)),
+                      (BubbleWerfer.Element.Feuer, new(255, 130, 40, 235))])
+            {
+                if (thrower.Anzahl(element) <= 0) continue;
+                foreach (var drop in thrower.DropPoints(element))
+                {
+                    var at = drop.Transform.Position;
+                    Ring(picture, Px(at.X), Py(at.Y), cell / 4, colour);
+                    var path = thrower.Pfad(element, drop).Where(w => w is not null).Select(w => w!.Transform.Position).ToList();
+                    if (path.Count == 0) continue;
+                    var from = new Vector2(at.X, path[0].Y); // the start: straight up (or down) to the first point's height
+                    Dotted(picture, Px(at.X), Py(at.Y), Px(from.X), Py(from.Y), colour);
+                    Dotted(picture, Px(from.X), Py(from.Y), Px(path[0].X), Py(path[0].Y), colour);
+                    for (var i = 1; i < path.Count; i++)
+                        Dotted(picture, Px(path[i - 1].X), Py(path[i - 1].Y), Px(path[i].X), Py(path[i].Y), colour);
+                    foreach (var w in path) Square(picture, Px(w.X), Py(w.Y), 2, colour);
+                }
+            }
+        }
+    }
+
+    private static void Square(RgbaImage image, int cx, int cy, int r, Rgba colour)
+    {
+        for (var d = -r; d <= r; d++)
+        {
+            Blend(image, cx + d, cy - r, colour);
+            Blend(image, cx + d, cy + r, colour);
+            Blend(image, cx - r, cy + d, colour);
+            Blend(image, cx + r, cy + d, colour);
+        }
+    }
+
+    private static void Ring(RgbaImage image, int cx, int cy, int r, Rgba colour)
+    {
+        for (var a = 0; a < 64; a++)
+        {
+            var t = a * MathF.Tau / 64f;
+            Blend(image, cx + (int)MathF.Round(MathF.Cos(t) * r), cy + (int)MathF.Round(MathF.Sin(t) * r), colour);
+        }
+    }
+
+    // Every third pixel of the line from (x0, y0) to (x1, y1), two pixels thick.
+    private static void Dotted(RgbaImage image, int x0, int y0, int x1, int y1, Rgba colour)
+    {
+        var steps = Math.Max(Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+        for (var i = 0; i <= steps; i += 3)
+        {
+            var x = x0 + (steps == 0 ? 0 : (x1 - x0) * i / steps);
+            var y = y0 + (steps == 0 ? 0 : (y1 - y0) * i / steps);
+            FillRect(image, x, y, 2, 2, colour);
         }
     }
 
