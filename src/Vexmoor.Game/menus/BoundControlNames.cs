@@ -4,7 +4,7 @@ using Vexmoor.Platform.Services;
 namespace Vexmoor.Game;
 
 /// <summary>
-/// The names of the controls the game shows (the key sign of the first level), taken from the player's
+/// The names of the controls the game shows (the key signs in the levels), taken from the player's
 /// <see cref="KeyBindings"/> as they are now and named by them, in the device's language; the pad's buttons while a
 /// pad is in use. Every host of the game has one; the window tells it whether a pad is in use.
 /// </summary>
@@ -21,6 +21,7 @@ public sealed class BoundControlNames(GameHost host, Func<bool>? padInUse = null
     {
         ControlAction.Run => German ? "Stick, Steuerkreuz" : "Stick, D-pad",
         ControlAction.Jump => "A",
+        ControlAction.BlowBubble => "RB",
         _ => "B",
     };
 }

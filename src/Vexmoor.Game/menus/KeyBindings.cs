@@ -225,13 +225,14 @@ public sealed class KeyBindings
     }
 
     /// <summary>The keys of a shown control, in the order a player names them: running's four (left and right of
-    /// the first slots, then of the second), jumping's and attacking's two.</summary>
+    /// the first slots, then of the second), jumping's, attacking's and blowing's two.</summary>
     public IEnumerable<Key> KeysOf(ControlAction action)
     {
         var slots = action switch
         {
             ControlAction.Run => new[] { (GameAction.RunLeft, 0), (GameAction.RunRight, 0), (GameAction.RunLeft, 1), (GameAction.RunRight, 1) },
             ControlAction.Jump => [(GameAction.Jump, 0), (GameAction.Jump, 1)],
+            ControlAction.BlowBubble => [(GameAction.BlowBubble, 0), (GameAction.BlowBubble, 1)],
             _ => [(GameAction.Fire, 0), (GameAction.Fire, 1)],
         };
         foreach (var (a, slot) in slots)

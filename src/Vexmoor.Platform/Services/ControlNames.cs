@@ -2,12 +2,14 @@ using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Platform.Services;
 
-/// <summary>The actions whose controls the game shows to the player (the key sign of the first level).</summary>
+/// <summary>The actions whose controls the game shows to the player (the key signs in the levels).</summary>
 public enum ControlAction
 {
     Run,
     Jump,
     Fire,
+    /// <summary>Blow a capture bubble (the bubble sign of the first level with capture bubbles).</summary>
+    BlowBubble,
 }
 
 /// <summary>
@@ -56,6 +58,7 @@ public static class ControlNames
         {
             ControlAction.Run => "Left Right A D",
             ControlAction.Jump => "Up Space",
+            ControlAction.BlowBubble => "Left Shift H",
             _ => "Left Ctrl J",
         };
 
@@ -63,6 +66,7 @@ public static class ControlNames
         {
             ControlAction.Run => "Stick, D-pad",
             ControlAction.Jump => "A",
+            ControlAction.BlowBubble => "RB",
             _ => "B",
         };
     }

@@ -196,4 +196,16 @@ public class WorldOneDesignTests(ITestOutputHelper output)
         Assert.True(anchors[0].Y < anchors[1].Y && anchors[1].Y < anchors[2].Y);
         Assert.Equal(ControlNames.Default.Keys(ControlAction.Jump), ControlNames.Label(GridLevel.Host(), ControlAction.Jump));
     }
+
+    [Fact]
+    public void The_bubble_sign_of_the_first_bubble_level_shows_the_keys_that_blow_bubbles_as_bound()
+    {
+        var a = new Attempt(5);
+        KeyBindings.For(a.Host).TryBind(GameAction.BlowBubble, 1, Key.B, out _);
+        a.Step();
+        var sign = a.Host.Scene.FindObjectsOfType<KeySign>().Single();
+        Assert.Equal(["Left Shift B"], sign.Labels.Select(l => l.Text));
+        Assert.Equal("RB", new BoundControlNames(a.Host, () => true).PadButtons(ControlAction.BlowBubble));
+        Assert.Equal(5, LevelScene.Available().First(n => LevelScene.Load(n).Has(LevelBubbles.CaptureKey)));
+    }
 }
