@@ -5,14 +5,14 @@ using Vexmoor.Platform.Runtime;
 namespace Vexmoor.Content.Scenes;
 
 /// <summary>
-/// The bubble probe ("Bubble-Probe", scene <see cref="Index"/>): a level with everything the bubbles bring. Zorka
-/// may blow capture bubbles (they gather under the top middle, where a stop zone ends them, and pass a second stop
-/// zone on the right); water, lightning and fire bubbles rise from vents in both lower corners and drift along
+/// The bubble probe ("Bubble-Probe", scene <see cref="Index"/>): a level with everything the bubbles bring. Zorka may
+/// blow capture bubbles (they gather in the middle between the upper ledges, where a stop zone ends them; a second stop
+/// zone waits on the right); water, lightning and fire bubbles rise from vents in both lower corners and drift along
 /// their paths; a lightning pickup lies on the floor to the right and storm clouds wait in both upper corners; a
 /// bratwurst, a burger and a meatball walk below, and Zorka is kept sturdy (<see cref="RangedProbeScene.ToughHealth"/>
-/// health) so she can try everything; a low ledge above her start is there to jump through. The probe counts as
-/// level 21, so the HUD's equipment buttons show; with the environment variable <see cref="StockVariable"/> set, Zorka has five water drops and five
-/// ceiling jumps in stock (use a throw-away <c>--data-dir</c>: the stock is saved).
+/// health) so she can try everything; a low ledge above her start is there to jump through. The probe counts as level
+/// 21, so the HUD's equipment buttons show; with the environment variable <see cref="StockVariable"/> set, Zorka has
+/// five water drops and five ceiling jumps in stock (use a throw-away <c>--data-dir</c>: the stock is saved).
 /// </summary>
 public static class BubbleProbeScene
 {
@@ -43,9 +43,9 @@ public static class BubbleProbeScene
         enemy m: meatball
         grid:
         ..................
-        ........7...8.....
+        ..................
         5................6
-        ...====....====...
+        ...====.7..====.8.
         ..................
         ......======......
         ===...............

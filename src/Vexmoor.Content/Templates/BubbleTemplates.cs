@@ -95,13 +95,12 @@ public static class BubbleTemplates
         return root;
     }
 
-    /// <summary>The small fizz bubble that streams from element bubbles and drop points: it rises slowly.</summary>
+    /// <summary>The small fizz bubble that streams from element bubbles and drop points: it rises slowly. No body,
+    /// no collider: it only shows.</summary>
     public static GameObject Fizz(GameHost host)
     {
         var sprites = SpritesOf(host);
         var fizz = new GameObject("Blaeschen") { Layer = CollisionTable.CloudLayer };
-        fizz.AddComponent(new Rigidbody2D { IsKinematic = true });
-        fizz.AddComponent<BouncingMove>();
         fizz.AddComponent<HudBubbleMove>();
         fizz.AddComponent(new SpriteRenderer { Sprite = sprites.Get(BubbleSprites.Tiny), SortingOrder = BubbleOrder - 1 });
         return fizz;

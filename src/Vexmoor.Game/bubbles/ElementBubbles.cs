@@ -370,6 +370,11 @@ public sealed class BubbleWerfer : Component
 /// <see cref="BackgroundBubble"/> appears under this object, 0.1 to 0.2 of its size, a little to the side of it
 /// (above or below it when <see cref="Gedreht"/>), and goes 2 s (1 s) later. The copies move by their template.
 /// </summary>
+/// <remarks>
+/// The wait is a due time checked each frame, and a copy that has gone is kept, switched off, for the next release
+/// instead of being destroyed: a stream that runs all level long makes its few copies once and then only reuses
+/// them (the same in every way a player can see).
+/// </remarks>
 public sealed class BackgroundBubbleScript : Component
 {
     public GameObject? BackgroundBubble;
@@ -378,27 +383,48 @@ public sealed class BackgroundBubbleScript : Component
     /// <summary>A release is waiting.</summary>
     public bool isInCoRoutineLinks;
 
+    [NotCopied] private double faellig;
+    [NotCopied] private readonly Queue<(GameObject Copy, double Ende)> unterwegs = new();
+    [NotCopied] private readonly Stack<GameObject> vorrat = new();
+
     protected override void Update()
     {
-        if (isInCoRoutineLinks) return;
-        isInCoRoutineLinks = true;
-        StartCoroutine(Freigeben());
+        var now = Time.TimeAsDouble;
+        while (unterwegs.Count > 0 && unterwegs.Peek().Ende <= now)
+        {
+            var (copy, _) = unterwegs.Dequeue();
+            if (copy.IsDestroyed) continue;
+            copy.SetActive(false);
+            vorrat.Push(copy);
+        }
+
+        if (!isInCoRoutineLinks)
+        {
+            isInCoRoutineLinks = true;
+            faellig = now + (Gedreht ? 0.25f : 0.5f);
+            return;
+        }
+        if (now < faellig) return;
+        Freigeben(now);
+        isInCoRoutineLinks = false;
     }
 
-    private IEnumerator Freigeben()
+    private void Freigeben(double now)
     {
-        yield return new WaitForSeconds(Gedreht ? 0.25f : 0.5f);
-        if (BackgroundBubble is not null)
+        if (BackgroundBubble is null) return;
+        var random = Host.Device.Random;
+        GameObject copy;
+        if (vorrat.Count > 0)
         {
-            var random = Host.Device.Random;
-            var copy = Instantiate(BackgroundBubble, Transform);
-            var r = random.Range(0.1f, 0.2f);
-            copy.Transform.LocalScale = new Vector2(r, r);
-            var s = Gedreht ? random.Range(-0.5f, 0.5f) : random.Range(-0.2f, 0.2f);
-            copy.Transform.LocalPosition = Gedreht ? new Vector2(0f, s) : new Vector2(s, 0f);
-            Destroy(copy, Gedreht ? 1f : 2f);
+            copy = vorrat.Pop();
+            copy.SetActive(true);
         }
-        isInCoRoutineLinks = false;
+        else copy = Instantiate(BackgroundBubble, Transform);
+        var r = random.Range(0.1f, 0.2f);
+        copy.Transform.LocalScale = new Vector2(r, r);
+        var s = Gedreht ? random.Range(-0.5f, 0.5f) : random.Range(-0.2f, 0.2f);
+        copy.Transform.LocalPosition = Gedreht ? new Vector2(0f, s) : new Vector2(s, 0f);
+        unterwegs.Enqueue((copy, now + (Gedreht ? 1f : 2f)));
     }
 }
 

@@ -231,9 +231,16 @@ public class ElementBubbleTests
         Assert.Equal(new Vector2(0.2f, 0.2f), first.LocalScale);
         Assert.Equal(gedreht ? new Vector2(0f, spread) : new Vector2(spread, 0f), first.LocalPosition);
         rig.Seconds(life - 0.1f);
-        Assert.False(first.GameObject.IsDestroyed);
+        Assert.True(first.GameObject.ActiveSelf);
         rig.Seconds(0.15f);
-        Assert.True(first.GameObject.IsDestroyed);
+        Assert.False(first.GameObject.ActiveSelf); // gone from view, kept for a later release
+
+        // Once the stream runs, it makes no new copies: the ones that went come back.
+        rig.Seconds(3f);
+        var made = source.Transform.Children.Count;
+        rig.Seconds(6f);
+        Assert.Equal(made, source.Transform.Children.Count);
+        Assert.InRange(source.Transform.Children.Count(c => c.GameObject.ActiveSelf), (int)(life / every) - 1, (int)(life / every) + 1);
     }
 
     [Fact]
