@@ -67,7 +67,7 @@ public class CaptureBubbleTests
 
         var twelfth = rig.Blow();
         Assert.Equal(12, twelfth.BubbleAnzahlGesamt);
-        while (twelfth.BubbleIsLifeSince < 0.28f)
+        for (var i = 0; twelfth.BubbleIsLifeSince < 0.28f && i < 20; i++)
         {
             Assert.False(twelfth.plop);
             rig.Frames(1);
@@ -99,7 +99,7 @@ public class CaptureBubbleTests
         var rig = BubbleRig.Running();
         rig.WallZone(new Vector2(0.9f, Y), new Vector2(0.2f, 2f)); // it stops flying at once, over her shoulder
         var bubble = rig.Blow();
-        while (bubble.BubbleIsLifeSince <= 0.25f)
+        for (var i = 0; bubble.BubbleIsLifeSince <= 0.25f && i < 20; i++)
         {
             Assert.False(bubble.plop);
             rig.Frames(1);

@@ -155,13 +155,15 @@ public class ElementBubbleTests
             t.ListWasserWaypointsRU = [Waypoint(rig, 5f, 9f, last: true)];
             t.ListWasserWaypointsLO = [Waypoint(rig, -5f, 7f, last: true)];
             t.AnzahlBlitzbubbles = 2; // but nowhere to drop them
+            t.BlitzRandomRangeMin = t.BlitzRandomRangeMax = 0.5f;
         });
         rig.Seconds(2.1f);
         var water = Assert.Single(rig.Scene.FindObjectsOfType<BubbleWaypointWalker>());
         Assert.Equal(-5f, water.Transform.Position.X, 3);
         rig.M.RunUntil(() => Burst(water), "the end of its path");
         Assert.Equal(7f, water.Transform.Position.Y, 0.05f);
-        Assert.True(thrower.CoRoutineBlitzInProgress);  // waiting for good
+        Assert.True(thrower.CoRoutineBlitzInProgress);  // waiting for good: one pause drawn, never another
+        Assert.Single(rig.Random.RealDraws, d => d == (0.5f, 0.5f));
         Assert.Equal(2, thrower.AnzahlBlitzbubbles);
         Assert.Equal(0, Live(rig, Const.BUBBLE_BLITZ));
     }

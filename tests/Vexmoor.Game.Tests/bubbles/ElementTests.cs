@@ -134,7 +134,7 @@ public class ElementTests
         Assert.False(layers.Collides(layers.NameToLayer(Const.FEUER), layers.NameToLayer(Const.PLAYER)));
 
         var dt = 1f / framesPerSecond;
-        while (controller.time < 6.95f) rig.Host.Step(dt);
+        for (var i = 0; controller.time < 6.95f && !burning.IsDestroyed && i < 2000; i++) rig.Host.Step(dt);
         Assert.Equal(Vector2.One, burning.Transform.LocalScale);
         rig.M.RunUntil(() => controller.verschwindet, "the fire dying down", dt: dt);
         var frames = 0;
