@@ -385,7 +385,5 @@ public static class LevelBubbles
     private static Vector2 Centre((int x, int y) cell) => LevelFile.CellCentre(cell.x, cell.y);
 
     private static float Number(LevelFile level, LevelValue value, string text, string what) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f > 0
-            ? f
-            : throw level.Fault(value.Line, $"'{value.Key}' needs {what} above 0, not '{text}'");
+        LevelGates.Number(level, value, text, what);
 }

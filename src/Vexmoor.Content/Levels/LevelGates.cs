@@ -261,7 +261,8 @@ public static class LevelGates
         return found;
     }
 
-    private static float Number(LevelFile level, LevelValue value, string text, string what) =>
+    /// <summary>A number above 0 on the line <paramref name="value"/>, or its fault naming <paramref name="what"/>.</summary>
+    internal static float Number(LevelFile level, LevelValue value, string text, string what) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) && f > 0
             ? f
             : throw level.Fault(value.Line, $"'{value.Key}' needs {what} above 0, not '{text}'");

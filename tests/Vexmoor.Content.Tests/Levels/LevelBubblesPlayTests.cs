@@ -49,6 +49,17 @@ public class LevelBubblesPlayTests
         for (var i = 0; i < (int)MathF.Round(seconds / Dt); i++) host.Step(Dt);
     }
 
+    // A level that releases one bubble of the element named by its word after a second, played until it is out.
+    private static (GameHost Host, GameLogic Logic, PlayerController Zorka, CustomBubbleController Bubble) OneElementBubble(string word)
+    {
+        var host = GridLevel.Host();
+        var logic = GridLevel.Load(host, NoTarget(Level($"{word}-bubbles: 1 every=1\ndrop A: {word} path B end", placeRow: "...........A...B..")));
+        GridLevel.PlayOpening(host, logic);
+        Run(host, 1.5f);
+        var zorka = host.Scene.FindWithTag(Const.PLAYER)!.GetComponent<PlayerController>()!;
+        return (host, logic, zorka, host.Scene.FindObjectsOfType<CustomBubbleController>().Single());
+    }
+
     private static GameObject Walker(GameHost host) =>
         host.Scene.FindObjectsOfType<EnemyMoveAutoScript>().Single().GameObject;
 
@@ -90,13 +101,8 @@ public class LevelBubblesPlayTests
     [Fact]
     public void ABurstLightningBubblesBoltKillsAWalkerBelowAndLeavesThePlayerAlone()
     {
-        var host = GridLevel.Host();
-        var logic = GridLevel.Load(host, NoTarget(Level("lightning-bubbles: 1 every=1\ndrop A: lightning path B end", placeRow: "...........A...B..")));
-        GridLevel.PlayOpening(host, logic);
+        var (host, _, zorka, bubble) = OneElementBubble("lightning");
         var walker = Walker(host);
-        var zorka = host.Scene.FindWithTag(Const.PLAYER)!.GetComponent<PlayerController>()!;
-        Run(host, 1.5f);
-        var bubble = host.Scene.FindObjectsOfType<CustomBubbleController>().Single();
         Assert.Equal(Const.BUBBLE_BLITZ, bubble.Tag);
         Assert.NotEqual(Vector2.Zero, bubble.GetComponent<BubbleWaypointWalker>()!.moveDirection); // on its way
 
@@ -122,12 +128,7 @@ public class LevelBubblesPlayTests
     [Fact]
     public void ABurstFireBubblesFireDropsToTheGroundBurnsAWalkerThatComesAndNeverHurtsZorka()
     {
-        var host = GridLevel.Host();
-        var logic = GridLevel.Load(host, NoTarget(Level("fire-bubbles: 1 every=1\ndrop A: fire path B end", placeRow: "...........A...B..")));
-        GridLevel.PlayOpening(host, logic);
-        Run(host, 1.5f);
-        var bubble = host.Scene.FindObjectsOfType<CustomBubbleController>().Single();
-        var zorka = host.Scene.FindWithTag(Const.PLAYER)!.GetComponent<PlayerController>()!;
+        var (host, _, zorka, bubble) = OneElementBubble("fire");
         var body = zorka.GetComponent<Vexmoor.Platform.Physics.Rigidbody2D>()!;
         bubble.Transform.Position = new Vector2(3f, 0f);
         body.Position = new Vector2(3f, 0f);
