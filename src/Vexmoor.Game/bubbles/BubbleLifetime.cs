@@ -310,8 +310,15 @@ public sealed class BubbleLifetime : Component
 
     // ------------------------------------------------------------------ helpers
 
-    /// <summary>The player's facing now (right without a player).</summary>
-    private bool PlayerFacingRight => playerController?.facingRight ?? true;
+    /// <summary>The player's facing now (right without a player); a respawned player is found again.</summary>
+    private bool PlayerFacingRight
+    {
+        get
+        {
+            if (playerController is { IsDestroyed: true }) playerController = FindWithTag(Const.PLAYER)?.GetComponent<PlayerController>();
+            return playerController?.facingRight ?? true;
+        }
+    }
 
     private bool CompareTagOwn(string tag) => GameObject.CompareTag(tag);
 
