@@ -99,6 +99,26 @@ public class LevelBubblesPlayTests
     }
 
     [Fact]
+    public void TheOnScreenBubbleButtonBlowsABubbleAndShowsOnlyWithTheTouchControls()
+    {
+        var host = GridLevel.Host();
+        var logic = GridLevel.Load(host, Level("capture-bubbles: yes\nbubble-target: 7"));
+        GridLevel.PlayOpening(host, logic, more: 2);
+        var button = host.Scene.FindObjectsOfType<Vexmoor.Platform.UI.UiButton>().Single(b => b.GameObject.Name == "BtBubble");
+        var image = button.GetComponent<Vexmoor.Platform.UI.UiImage>()!;
+        var touch = host.Scene.FindObjectsOfType<Vexmoor.Platform.UI.TouchControls>().Single();
+        touch.ShowAlways = false;
+        host.Step(Dt);
+        Assert.Equal(0f, image.Color.A);
+        touch.ShowAlways = true;
+        host.Step(Dt);
+        Assert.Equal(touch.IdleColor, image.Color);
+
+        button.OnClick.Invoke();
+        Assert.Single(host.Scene.FindObjectsOfType<BubbleLifetime>());
+    }
+
+    [Fact]
     public void ABurstLightningBubblesBoltKillsAWalkerBelowAndLeavesThePlayerAlone()
     {
         var (host, _, zorka, bubble) = OneElementBubble("lightning");
