@@ -26,7 +26,7 @@ public sealed class BlitzMoverScript : Component
     /// <summary>This bolt has hit the boss.</summary>
     public bool EndgegnerHit;
 
-    protected override void Awake() => Kollisionen.Aus(Host, Const.BLITZ);
+    protected override void Awake() => ElementLayers.AvoidPlayer(Host, Const.BLITZ);
 
     /// <summary>Fires the bolt to the right (<paramref name="facing"/> true; the bolt is mirrored) or left.</summary>
     public void DoFireBlitz(bool facing)
@@ -171,7 +171,7 @@ public sealed class FireController : Component
     /// <summary>Dying down.</summary>
     public bool verschwindet;
 
-    protected override void Awake() => Kollisionen.Aus(Host, Const.FEUER);
+    protected override void Awake() => ElementLayers.AvoidPlayer(Host, Const.FEUER);
 
     protected override void Update()
     {
@@ -221,10 +221,10 @@ public sealed class OffFieldRemover : Component
 }
 
 /// <summary>The element layers' collision switch.</summary>
-internal static class Kollisionen
+internal static class ElementLayers
 {
     /// <summary>Layer <paramref name="layer"/> stops colliding with the player's layer.</summary>
-    public static void Aus(GameHost host, string layer)
+    public static void AvoidPlayer(GameHost host, string layer)
     {
         var l = host.Layers.NameToLayer(layer);
         var player = host.Layers.NameToLayer(Const.PLAYER);
