@@ -110,7 +110,8 @@ public static class Const
     public const string BUBBLE_STOP = "BubbleStop";
     /// <summary>Sent by a walker to its own object on every hit it takes: a costume there is torn off; no argument.</summary>
     public const string KOSTUEM_ENTTARNT = "KostuemEnttarnt";
-    /// <summary>Sent by a walker to its own object when it dies: a boomerang thrower there loses its boomerang; no argument.</summary>
+    /// <summary>Sent by a walker to its own object when it dies, and by a capture bubble to a boomerang thrower (tag
+    /// "EnemyWalk") it catches: the thrower loses its boomerang; no argument.</summary>
     public const string ENEMY_GETROFFEN = "EnemyGetroffen";
     /// <summary>Sent by the player to the object tagged "LaserKnopf" when she dies: its lasers go back to their start; no argument.</summary>
     public const string REVERT_LASER = "RevertLaser";
