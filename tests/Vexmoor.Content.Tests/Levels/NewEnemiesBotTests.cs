@@ -9,7 +9,8 @@ namespace Vexmoor.Content.Tests.Levels;
 /// <summary>
 /// A headless player (<see cref="LevelBot"/>, with the sword) fights the newer kinds in a level written here. The bot
 /// knows nothing of bouncing, hopping or shooting enemies, so Zorka is kept sturdy (her health topped up to 40 every
-/// frame): the test is that every kind can be fought down with the player's own weapon and that they hit back.
+/// frame): the test is that every kind can be fought down with the player's own weapon and that they hit back (so
+/// the bot fights on instead of fetching the points on the way).
 /// </summary>
 public class NewEnemiesBotTests(ITestOutputHelper output)
 {
@@ -41,7 +42,8 @@ public class NewEnemiesBotTests(ITestOutputHelper output)
             PS..|..a.......|PP
             ##################
             """);
-        var bot = new LevelBot(host, input);
+        // Fighting on, not fetching points on the way: she meets them as they come.
+        var bot = new LevelBot(host, input) { FetchesOnTheWay = false };
         var t = 0f;
         var hits = 0;
         var blinked = false;
