@@ -29,8 +29,10 @@ public enum LevelOutcome
 /// <param name="LivesLeft">Zorka's lives when the run ended; null when not played.</param>
 /// <param name="Seconds">Level seconds until the last enemy landed (won) or the run ended; null when not played.</param>
 /// <param name="Note">Why a level was lost or is broken; empty for a won level.</param>
+/// <param name="Points">The points the bot picked up; null when not played.</param>
+/// <param name="Worth">What the level is worth in points (<see cref="LevelWorth"/>); null when not built.</param>
 public sealed record LevelCheckResult(int Level, string File, bool FromFolder, string? Season, int? Enemies,
-    LevelOutcome Outcome, int? LivesLeft, float? Seconds, string Note)
+    LevelOutcome Outcome, int? LivesLeft, float? Seconds, string Note, int? Points = null, int? Worth = null)
 {
     public bool Passed => Outcome == LevelOutcome.Won;
 }
@@ -84,8 +86,10 @@ public static class LevelCheck
         GameLogic logic;
         string season;
         int enemies;
+        int worth;
         try
         {
+            worth = LevelWorth.Of(file);
             var scene = host.LoadSceneNow(level);
             var controller = scene.FindWithTag(Const.GAMECONTROLLER)!;
             logic = controller.GetComponent<GameLogic>()!;
@@ -116,12 +120,13 @@ public static class LevelCheck
             return Broken($"a component failed at {Seconds(t)} s: {error.ReplaceLineEndings("\n").Split('\n')[0]}", season, enemies);
         }
         if (logic.LevelKomplett)
-            return new(level, name, fromFolder, season, enemies, LevelOutcome.Won, logic.Leben, lastEnemyDown ?? t, "");
+            return new(level, name, fromFolder, season, enemies, LevelOutcome.Won, logic.Leben, lastEnemyDown ?? t, "",
+                logic.levelPunkte, worth);
         var left = CountLeft(host);
         var why = logic.isGameOver
             ? $"game over ({left} of {enemies} enemies left)"
             : $"not won in {MaxSeconds:0} s ({left} of {enemies} enemies left; {bot.Report()})";
-        return new(level, name, fromFolder, season, enemies, LevelOutcome.Lost, logic.Leben, t, why);
+        return new(level, name, fromFolder, season, enemies, LevelOutcome.Lost, logic.Leben, t, why, logic.levelPunkte, worth);
     }
 
     /// <summary>
@@ -163,14 +168,15 @@ public static class LevelCheck
     private static string Seconds(float t) => t.ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The results as a table: level, file, season, enemies, result, lives left, seconds, and a note for each level
-    /// that did not pass; files from a level maker's folder are marked with "*".
+    /// The results as a table: level, file, season, enemies, result, lives left, seconds, the points the bot picked
+    /// up, what the level is worth, and a note for each level that did not pass; files from a level maker's folder
+    /// are marked with "*".
     /// </summary>
     public static string Table(IReadOnlyList<LevelCheckResult> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         var inv = CultureInfo.InvariantCulture;
-        var rows = new List<string[]> { new[] { "level", "file", "season", "enemies", "result", "lives", "seconds", "note" } };
+        var rows = new List<string[]> { new[] { "level", "file", "season", "enemies", "result", "lives", "seconds", "points", "worth", "note" } };
         foreach (var r in results)
         {
             rows.Add([
@@ -181,12 +187,14 @@ public static class LevelCheck
                 r.Outcome switch { LevelOutcome.Won => "won", LevelOutcome.Lost => "LOST", _ => "BROKEN" },
                 r.LivesLeft?.ToString(inv) ?? "-",
                 r.Seconds is float s ? Seconds(s) : "-",
+                r.Points?.ToString(inv) ?? "-",
+                r.Worth?.ToString(inv) ?? "-",
                 r.Note,
             ]);
         }
         var widths = Enumerable.Range(0, rows[0].Length).Select(c => rows.Max(row => row[c].Length)).ToArray();
         // Numbers are right-aligned, words left-aligned; the note runs on without padding.
-        var numeric = new[] { true, false, false, true, false, true, true, false };
+        var numeric = new[] { true, false, false, true, false, true, true, true, true, false };
         var text = new StringBuilder();
         foreach (var row in rows)
         {

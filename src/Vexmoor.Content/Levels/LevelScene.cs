@@ -96,7 +96,7 @@ public static class LevelScene
         var logic = new GameLogic
         {
             AktuellerLevel = number,
-            HURRY_UP_TIME = level.Int("hurry-up", 27),
+            HURRY_UP_TIME = level.Int(HurryUpKey, DefaultHurryUp),
             SKELETON_TIME = level.Int("skeleton", 38),
             Zorka = PlayerTemplates.CreateZorka(host),
             MechWarrior = PlayerTemplates.CreateMech(host),
@@ -158,6 +158,10 @@ public static class LevelScene
     /// <summary>The sprite a star of the level-complete dialog gets when it is filled.</summary>
     public const string FilledStar = "ui/star";
 
+    /// <summary>The level value that sets the hurry-up time in seconds, and the time of a level without it.</summary>
+    public const string HurryUpKey = "hurry-up";
+    public const int DefaultHurryUp = 27;
+
     /// <summary>The level value that sets the random dropper's pickups: the points of each, "100 100 250".</summary>
     public const string RandomPointsKey = "random-points";
 
@@ -171,11 +175,15 @@ public static class LevelScene
             Stern = FilledStar,
         });
 
-    // "random-points: 100 100 250": a dropper that drops one pickup of each of these worths, in random order, on the
-    // grid's point strips.
-    private static void BuildRandomPoints(Scene scene, LevelFile level)
+    /// <summary>
+    /// The worths of a level's random pickups ("random-points: 100 100 250"), in the file's order; none without the
+    /// line. A worth that is not a whole number above 0, or the line in a grid without a point strip, fails with the
+    /// file's line.
+    /// </summary>
+    public static IReadOnlyList<int> RandomPoints(LevelFile level)
     {
-        if (!level.Has(RandomPointsKey)) return;
+        ArgumentNullException.ThrowIfNull(level);
+        if (!level.Has(RandomPointsKey)) return [];
         var value = level.Values.First(v => v.Key == RandomPointsKey);
         var worths = new List<int>();
         foreach (var word in value.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -186,7 +194,15 @@ public static class LevelScene
         }
         if (!level.Find(LevelGeometry.PointRange).Any())
             throw level.Fault(value.Line, $"'{RandomPointsKey}' needs a point strip 'P' in the grid to drop the pickups on");
+        return worths;
+    }
 
+    // "random-points: 100 100 250": a dropper that drops one pickup of each of these worths, in random order, on the
+    // grid's point strips.
+    private static void BuildRandomPoints(Scene scene, LevelFile level)
+    {
+        if (!level.Has(RandomPointsKey)) return;
+        var worths = RandomPoints(level);
         var dropper = scene.CreateObject("PunkteRandomController");
         dropper.AddComponent(new PunkteRandomController
         {

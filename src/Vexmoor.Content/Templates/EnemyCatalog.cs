@@ -31,6 +31,19 @@ public sealed record EnemyKind(
     /// <summary>True for the kinds that count towards finishing a level.</summary>
     public bool Counts => Points > 0;
 
+    /// <summary>
+    /// The points one of this kind leaves with the flags of its "enemy x:" line: its <see cref="Points"/>, and half as
+    /// much again for each ranged attack a flag arms it with (<see cref="EnemyCatalog.ArmedShare"/>), rounded down to
+    /// fifty; 0 for a kind that leaves none.
+    /// </summary>
+    public int PointsWith(IEnumerable<string> flags)
+    {
+        ArgumentNullException.ThrowIfNull(flags);
+        if (!Counts) return 0;
+        var armed = flags.Count(f => RangedTemplates.Flags.Any(r => r.Flag == f));
+        return Points + armed * (Points * EnemyCatalog.ArmedShare / 100 / 50 * 50);
+    }
+
     public bool Takes(string flag) => Flags.Contains(flag);
 }
 
@@ -53,18 +66,18 @@ public static class EnemyCatalog
     public static IReadOnlyList<EnemyKind> All { get; } =
     [
         // Walking speeds: angry (one and a half times as fast) every walker is still slower than Zorka (2.5).
-        Walker("bratwurst", 100, h => h.Bratwurst = true, speed: 1.4f),
-        Walker("bratwurst_helm", 250, h => h.BratwurstHelm = true, speed: 1.3f, body: "bratwurst", helm: true),
-        Walker("cheeseburger", 250, h => h.Cheeseburger = true, speed: 1.2f),
-        Walker("steak", 500, h => h.Steak = true, speed: 1.3f),
-        Walker("chicken", 1000, h => h.Chicken = true, speed: 1.5f),
-        Walker(SteakLaserName, 1000, h => h.SteakLaser = true, speed: 1.3f, body: "steak", attack: RangedAttack.Laser),
+        Walker("bratwurst", 500, h => h.Bratwurst = true, speed: 1.4f),
+        Walker("bratwurst_helm", 1000, h => h.BratwurstHelm = true, speed: 1.3f, body: "bratwurst", helm: true),
+        Walker("cheeseburger", 1100, h => h.Cheeseburger = true, speed: 1.2f),
+        Walker("steak", 2500, h => h.Steak = true, speed: 1.3f),
+        Walker("chicken", 5000, h => h.Chicken = true, speed: 1.5f),
+        Walker(SteakLaserName, 7500, h => h.SteakLaser = true, speed: 1.3f, body: "steak", attack: RangedAttack.Laser),
         new(EnemyTemplates.BuddyName,
             host => EnemyTemplates.Walker(host, EnemyTemplates.BuddyName, "buddy", _ => { }, speed: 1.2f, buddy: true),
             0, WalkerFlags, EnemyPlacement.Floor, ApplyWalkerFlags),
-        new(BouncerTemplates.BelugaName, BouncerTemplates.Beluga, 250, [], EnemyPlacement.CellCentre),
-        new(BouncerTemplates.HullaballoonName, BouncerTemplates.Hullaballoon, 100, [], EnemyPlacement.CellCentre),
-        new(MeatballTemplate.Name, MeatballTemplate.Create, 250, [], EnemyPlacement.Floor),
+        new(BouncerTemplates.BelugaName, BouncerTemplates.Beluga, 1250, [], EnemyPlacement.CellCentre),
+        new(BouncerTemplates.HullaballoonName, BouncerTemplates.Hullaballoon, 600, [], EnemyPlacement.CellCentre),
+        new(MeatballTemplate.Name, MeatballTemplate.Create, 750, [], EnemyPlacement.Floor),
     ];
 
     /// <summary>The names of <see cref="All"/>, in order.</summary>
@@ -99,6 +112,9 @@ public static class EnemyCatalog
     /// <summary>The steak with a ray gun: a laser gunner from the start.</summary>
     public const string SteakLaserName = "steak_laser";
 
+    /// <summary>How much more, in per cent of its worth, a walker leaves for each ranged attack its flags arm it with.</summary>
+    public const int ArmedShare = 50;
+
     private static EnemyKind Walker(string name, int points, Action<EnemyHealthController> health, float speed,
         string? body = null, bool helm = false, RangedAttack? attack = null) =>
         new(name, host =>
@@ -121,6 +137,10 @@ public static class EnemyCatalog
         move.JumpThroughWalls = flags.Contains("through-walls");
         foreach (var (flag, attack) in RangedTemplates.Flags)
             if (flags.Contains(flag)) RangedTemplates.Arm(host, enemy, attack);
+        // An armed walker is worth more: its pickup says so.
+        if (Find(enemy.Name) is { Counts: true } kind && kind.PointsWith(flags) != kind.Points &&
+            enemy.GetComponent<EnemyDieFlying>() is { } flight)
+            flight.Punkte = Pickups.Punkte(host, kind.PointsWith(flags));
         if (!flags.Contains("left")) return;
         enemy.Transform.LocalScale = new Vector2(-1f, 1f);
         move.facingRight = false;

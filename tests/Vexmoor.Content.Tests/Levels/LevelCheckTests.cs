@@ -1,5 +1,6 @@
 using Vexmoor.Content.Bots;
 using Vexmoor.Content.Levels;
+using Vexmoor.Content.Templates;
 using Vexmoor.Game;
 
 namespace Vexmoor.Content.Tests.Levels;
@@ -33,6 +34,10 @@ public sealed class LevelCheckTests : IDisposable
             Assert.Equal(("WINTER", 2), (result.Season, result.Enemies));
             Assert.InRange(result.LivesLeft!.Value, 1, 3);
             Assert.InRange(result.Seconds!.Value, 1f, LevelCheck.MaxSeconds);
+            // Two sausages, a pickup each; the bot picks up what it gets to of them.
+            Assert.Equal(2 * EnemyCatalog.Get("bratwurst").Points, result.Worth);
+            Assert.InRange(result.Points!.Value, 0, result.Worth!.Value);
+            Assert.Equal(0, result.Points!.Value % EnemyCatalog.Get("bratwurst").Points);
         }
         if (outcome == LevelOutcome.Lost) Assert.Equal(("FRUEHLING", 1), (result.Season, result.Enemies));
         if (outcome == LevelOutcome.Broken) Assert.Null(result.LivesLeft);
@@ -79,16 +84,16 @@ public sealed class LevelCheckTests : IDisposable
     public void The_table_lines_up_the_columns_and_says_what_failed()
     {
         var table = LevelCheck.Table([
-            new LevelCheckResult(1, "level01.txt", false, "FRUEHLING", 2, LevelOutcome.Won, 3, 6.64f, ""),
-            new LevelCheckResult(12, "level12.txt", true, "WINTER", 11, LevelOutcome.Lost, 0, 180f, "game over"),
+            new LevelCheckResult(1, "level01.txt", false, "FRUEHLING", 2, LevelOutcome.Won, 3, 6.64f, "", 1000, 1500),
+            new LevelCheckResult(12, "level12.txt", true, "WINTER", 11, LevelOutcome.Lost, 0, 180f, "game over", 0, 18000),
             new LevelCheckResult(13, "level13.txt", true, null, null, LevelOutcome.Broken, null, null, "line 4: bad"),
         ]);
         var lines = table.TrimEnd('\n').Split('\n');
         Assert.Equal([
-            "level  file           season     enemies  result  lives  seconds  note",
-            "    1  level01.txt    FRUEHLING        2  won         3      6.6",
-            "   12  level12.txt *  WINTER          11  LOST        0    180.0  game over",
-            "   13  level13.txt *  -                -  BROKEN      -        -  line 4: bad",
+            "level  file           season     enemies  result  lives  seconds  points  worth  note",
+            "    1  level01.txt    FRUEHLING        2  won         3      6.6    1000   1500",
+            "   12  level12.txt *  WINTER          11  LOST        0    180.0       0  18000  game over",
+            "   13  level13.txt *  -                -  BROKEN      -        -       -      -  line 4: bad",
             "1 of 3 levels won; 1 lost, 1 broken (* read from the level folder)",
         ], lines);
     }

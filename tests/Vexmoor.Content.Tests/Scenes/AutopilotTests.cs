@@ -12,7 +12,7 @@ public class AutopilotTests(ITestOutputHelper output)
     private const float Dt = 1f / 60f;
 
     [Fact]
-    public void From_a_fresh_save_the_pilot_goes_through_the_menus_and_wins_world_one_in_order()
+    public void From_a_fresh_save_the_pilot_wins_world_one_in_order_and_its_points_buy_the_shoes_within_a_level_of_their_offer()
     {
         var input = new ScriptedInput();
         var store = new MemoryStore();
@@ -21,23 +21,39 @@ public class AutopilotTests(ITestOutputHelper output)
         var pilot = new Autopilot(host, input);
 
         var visited = new List<int> { host.SceneIndex };
+        var shoesAtStart = new Dictionary<int, bool>();
         for (var frame = 0; frame < 60 * 60 * 30 && !pilot.Finished; frame++)
         {
             pilot.Think(Dt);
             host.Step(Dt);
-            if (host.SceneIndex != visited[^1]) visited.Add(host.SceneIndex);
+            if (host.SceneIndex == visited[^1]) continue;
+            visited.Add(host.SceneIndex);
+            if (host.SceneIndex is >= 1 and <= 60) shoesAtStart[host.SceneIndex] = store.GetInt(Const.SAVE_SHOP_SCHUHE_GEKAUFT) == 1;
         }
         output.WriteLine("scenes: " + string.Join(" ", visited));
+        var points = Enumerable.Range(1, 11).Select(l => store.GetInt(Savegame.KeyFor(Const.SAVE_PUNKTE_LEVEL_X, l), 0)).ToList();
+        output.WriteLine($"points by level: {string.Join(" ", points)} = {points.Sum()}; gems {store.GetInt(Const.SAVE_DIAMANTEN)}");
 
         Assert.True(pilot.Finished, $"not finished; scenes {string.Join(" ", visited)}; last: {pilot.LastAction}");
         Assert.Equal(0, host.ErrorCount);
-        // Main menu, comic strip, levels 1 to 11 each won at the first go, then world 1's map (level 12 comes later).
-        int[] way = [0, Const.ID_COMICSTRIP_1, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, Const.LEVEL_ID_LEVELAUSWAHL_WELT_1];
-        Assert.Equal(way, visited);
+        // Main menu, comic strip, levels 1 to 11 each won at the first go, then world 1's map (level 12 comes
+        // later); on the way, once the points have paid for the shoes, the way back to the main menu's shop.
+        int[] levels = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11];
+        Assert.Equal(levels, visited.Where(s => s is >= 1 and <= 60));
+        Assert.Equal([0, Const.ID_COMICSTRIP_1, 1], visited.Take(3));
+        Assert.Equal(Const.LEVEL_ID_LEVELAUSWAHL_WELT_1, visited[^1]);
         Assert.Equal(11, pilot.LevelsWon);
         Assert.Equal(12, store.GetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 1));
         for (var level = 1; level <= 11; level++)
             Assert.InRange(store.GetInt(Savegame.KeyFor(Const.SAVE_STERNE_LEVEL_X, level), 0), 1, 3);
+
+        // The points budget: the shoes are offered from level 8; the pilot, a fair player, has them a level later
+        // at the latest, bought on a detour through the map, the world selection and the main menu.
+        var bought = shoesAtStart.Where(s => s.Value).Select(s => s.Key).DefaultIfEmpty(int.MaxValue).Min();
+        Assert.InRange(bought, 8, 9);
+        var detour = visited.IndexOf(bought);
+        Assert.Equal([bought - 1, Const.LEVEL_ID_LEVELAUSWAHL_WELT_1, Const.LEVEL_ID_WELTENMENU, 0, bought], visited.Skip(detour - 4).Take(5));
+        Assert.True(store.GetInt(Const.SAVE_KRISTALLE_ERREICHT_BEI) >= 2 * Const.DIAMANTEN_BEI_PUNKTE);
     }
 
     [Fact]

@@ -37,11 +37,11 @@ public class EnemyTemplatesTests
 
     [Theory]
     // template, starting health, buddy, helmet, points left behind
-    [InlineData("bratwurst", 1f, false, false, 100)]
-    [InlineData("bratwurst_helm", 3f, false, true, 250)]
-    [InlineData("cheeseburger", 3f, false, false, 250)]
-    [InlineData("steak", 7f, false, false, 500)]
-    [InlineData("chicken", 13f, false, false, 1000)]
+    [InlineData("bratwurst", 1f, false, false, 500)]
+    [InlineData("bratwurst_helm", 3f, false, true, 1000)]
+    [InlineData("cheeseburger", 3f, false, false, 1100)]
+    [InlineData("steak", 7f, false, false, 2500)]
+    [InlineData("chicken", 13f, false, false, 5000)]
     [InlineData("buddy", 1f, true, false, 0)]
     public void EveryEnemyTemplateCopiesIntoASceneWithEveryReferenceSet(string name, float health, bool buddy, bool helm, int points)
     {
