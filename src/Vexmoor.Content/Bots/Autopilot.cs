@@ -106,7 +106,7 @@ public sealed class Autopilot
         if (reachable.Count == 0) return null;
 
         if (Shopping() is { } shopping) return shopping;
-        if (Pressed("BtKristalleKaufen") is { } refill && CanRefill()) return refill;
+        if (Pressed("BtKristalleKaufen") is { } refill && CanRefill() && !KeepsGems) return refill;
 
         // A level selection: the highest level reached when it is on this one and has a scene; when it has none,
         // the way forward has ended. A level of another world: back to the world selection.
@@ -143,8 +143,15 @@ public sealed class Autopilot
     /// with the same gems is given up (a purchase that does not happen must not send it round the menus for ever).
     /// </summary>
     public WAFFEN? Wanted =>
+        KeepsGems ? null :
         Save is { } save && Shop is { } shop && ShopBot.NextPurchase(save, shop) is { } w &&
         tries.GetValueOrDefault((w, save.getDiamanten())) < MaxTries ? w : null;
+
+    /// <summary>
+    /// The pilot buys nothing, neither items nor continues back, and keeps the gems its points earn in the save (a
+    /// save to try the shop with, made by playing).
+    /// </summary>
+    public bool KeepsGems { get; init; }
 
     /// <summary>How often the pilot presses one item's card before it gives the item up.</summary>
     public const int MaxTries = 4;

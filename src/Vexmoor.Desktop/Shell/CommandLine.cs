@@ -52,6 +52,9 @@ public sealed record DesktopOptions
     /// <summary>The built-in pilot plays instead of the keyboard, pad and mouse.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the pilot buys nothing and keeps its gems in the save (<c>--keep-gems</c>).</summary>
+    public bool KeepGems { get; init; }
+
     /// <summary>The seed of the game's random draws; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
@@ -91,7 +94,10 @@ public static class CommandLine
           --headless             with --frames: no window, no sound, fixed 1/60 s frames (bots and
                                  benchmarks); keeps the save in memory unless --data-dir is given
           --autoplay             a built-in pilot plays: it presses on through the menus and plays the
-                                 levels in order until the next level is not built yet
+                                 levels in order until the next level is not built yet, shopping when
+                                 gems allow
+          --keep-gems            with --autoplay: the pilot buys nothing and keeps the gems its points
+                                 earn in the save (a save to try the shop with)
           --seed N               seed the game's random draws with N (a run can be replayed)
           --bench draw           measure drawing: the test scene, 2,000 sprites, start-up time
           --levels DIR           read level files (level01.txt ... level60.txt) from DIR: each takes the
@@ -141,6 +147,7 @@ public static class CommandLine
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--headless": headless = true; break;
                     case "--autoplay": o = o with { Autoplay = true }; break;
+                    case "--keep-gems": o = o with { KeepGems = true }; break;
                     case "--check-levels": checkLevels = true; break;
                     case "--watch": o = o with { Watch = true }; break;
                 }
@@ -214,6 +221,7 @@ public static class CommandLine
             if (headless || bench is not null) return Fail("--watch needs the window; it cannot be combined with --headless or --bench");
         }
 
+        if (o.KeepGems && !o.Autoplay) return Fail("--keep-gems tells the pilot what to do; it needs --autoplay");
         if (headless && bench is not null) return Fail("--bench draw needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath is not null && headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (headless && o.Frames is null) return Fail("--headless needs --frames N (how long to run)");
@@ -230,10 +238,10 @@ public static class CommandLine
 
     private static bool IsKnown(string name) => name is "--scene" or "--lang" or "--data-dir" or "--fullscreen"
         or "--window" or "--frames" or "--screenshot" or "--headless" or "--bench" or "--autoplay" or "--seed"
-        or "--levels" or "--check-levels" or "--watch";
+        or "--levels" or "--check-levels" or "--watch" or "--keep-gems";
 
     private static bool TakesValue(string name) =>
-        name is not ("--fullscreen" or "--headless" or "--autoplay" or "--check-levels" or "--watch");
+        name is not ("--fullscreen" or "--headless" or "--autoplay" or "--check-levels" or "--watch" or "--keep-gems");
 
     private const int FirstLevel = LevelScene.FirstLevel, LastLevel = LevelScene.LastLevel;
 

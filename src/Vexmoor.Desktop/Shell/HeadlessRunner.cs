@@ -30,7 +30,7 @@ public static class HeadlessRunner
         var host = session.Host;
         host.ErrorPolicy = ErrorPolicy.Log;
         var pilotInput = new ScriptedInput();
-        var pilot = options.Autoplay ? new Autopilot(host, pilotInput) : null;
+        var pilot = options.Autoplay ? new Autopilot(host, pilotInput) { KeepsGems = options.KeepGems } : null;
         if (pilot is not null) host.Input = pilotInput;
         var audio = new NullAudioOutput();
         session.UseAudio(audio);

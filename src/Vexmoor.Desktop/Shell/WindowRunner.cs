@@ -83,7 +83,7 @@ public static class WindowRunner
         host.Services.Set<IControlNames>(new BoundControlNames(host, () => rawInput.HasPad));
         // With --autoplay the pilot's own input replaces the player's; the window's keys still work fullscreen.
         var pilotInput = new ScriptedInput();
-        var pilot = options.Autoplay ? new Autopilot(host, pilotInput) : null;
+        var pilot = options.Autoplay ? new Autopilot(host, pilotInput) { KeepsGems = options.KeepGems } : null;
         if (pilot is not null) host.Input = pilotInput;
         var touch = TouchInput.Install(host);
 

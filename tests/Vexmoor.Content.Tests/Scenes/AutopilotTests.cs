@@ -93,6 +93,34 @@ public class AutopilotTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_pilot_that_keeps_its_gems_buys_nothing_and_saves_what_its_points_earn()
+    {
+        var input = new ScriptedInput();
+        var store = new MemoryStore();
+        store.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 11);
+        store.SetInt(Const.SAVE_DIAMANTEN, 9);
+        var host = GridLevel.Host(store, input, new SeededRandom(3));
+        host.LoadSceneNow(Const.LEVEL_ID_START);
+        var pilot = new Autopilot(host, input) { KeepsGems = true };
+
+        var visited = new List<int> { host.SceneIndex };
+        for (var frame = 0; frame < 60 * 60 * 5 && !pilot.Finished; frame++)
+        {
+            pilot.Think(Dt);
+            host.Step(Dt);
+            if (host.SceneIndex != visited[^1]) visited.Add(host.SceneIndex);
+        }
+
+        Assert.True(pilot.Finished, $"not finished; scenes {string.Join(" ", visited)}; last: {pilot.LastAction}");
+        Assert.Null(pilot.Wanted);
+        // Straight into level 11 (no shop on the way) and to the map after it; nothing bought, the gems kept.
+        Assert.Equal([0, 11, Const.LEVEL_ID_LEVELAUSWAHL_WELT_1], visited);
+        Assert.Equal(0, store.GetInt(Const.SAVE_SHOP_SCHUHE_GEKAUFT));
+        Assert.Equal(0, store.GetInt(Const.SAVE_SHOP_BOGEN_GEKAUFT));
+        Assert.True(store.GetInt(Const.SAVE_DIAMANTEN) >= 9);
+    }
+
+    [Fact]
     public void The_pilot_takes_the_map_to_the_highest_level_reached()
     {
         var input = new ScriptedInput();

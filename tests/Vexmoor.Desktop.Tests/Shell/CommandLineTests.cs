@@ -32,6 +32,7 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.False(o.Autoplay);
+        Assert.False(o.KeepGems);
         Assert.Null(o.Seed);
         Assert.False(o.WindowSizeGiven);
         Assert.Null(o.LevelsDir);
@@ -43,10 +44,10 @@ public class CommandLineTests
     {
         var spaced = Ok("--scene", "12", "--lang", "de", "--data-dir", "/tmp/v dir", "--fullscreen",
             "--window", "1920x1080", "--frames", "60", "--screenshot", "shot.png", "--autoplay", "--seed", "-12",
-            "--levels", "my levels", "--watch");
+            "--levels", "my levels", "--watch", "--keep-gems");
         var joined = Ok("--scene=12", "--lang=de", "--data-dir=/tmp/v dir", "--fullscreen",
             "--window=1920x1080", "--frames=60", "--screenshot=shot.png", "--autoplay", "--seed=-12",
-            "--levels=my levels", "--watch");
+            "--levels=my levels", "--watch", "--keep-gems");
         foreach (var o in new[] { spaced, joined })
         {
             Assert.Equal(RunMode.Window, o.Mode);
@@ -61,6 +62,7 @@ public class CommandLineTests
             Assert.Equal(60, o.Frames);
             Assert.Equal("shot.png", o.ScreenshotPath);
             Assert.True(o.Autoplay);
+            Assert.True(o.KeepGems);
             Assert.Equal(-12, o.Seed);
         }
     }
@@ -108,6 +110,8 @@ public class CommandLineTests
     [InlineData("leave out --frames", "--bench", "draw", "--frames", "10")]
     [InlineData("cannot be combined with --autoplay", "--bench", "draw", "--autoplay")]
     [InlineData("takes no value", "--autoplay=1")]
+    [InlineData("--keep-gems tells the pilot what to do; it needs --autoplay", "--keep-gems")]
+    [InlineData("takes no value", "--keep-gems=1")]
     [InlineData("whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("'--levels' needs a value", "--levels")]
     [InlineData("takes no value", "--check-levels=all")]
@@ -135,7 +139,7 @@ public class CommandLineTests
     {
         foreach (var option in new[] { "--scene", "--lang", "--data-dir", "--fullscreen", "--window", "--frames",
                      "--screenshot", "--headless", "--bench", "--autoplay", "--seed", "--help", "--levels",
-                     "--check-levels", "--watch" })
+                     "--check-levels", "--watch", "--keep-gems" })
             Assert.Contains(option, CommandLine.Usage);
     }
 }
