@@ -11,25 +11,45 @@ public class AutopilotTests(ITestOutputHelper output)
 {
     private const float Dt = 1f / 60f;
 
-    [Fact]
-    public void From_a_fresh_save_the_pilot_wins_world_one_in_order_and_its_points_buy_the_shoes_within_a_level_of_their_offer()
+    // Lets a pilot play from the main menu on store, with the random seed given, until the way forward ends or
+    // minutes of frames have passed; the scenes it went through, in order (onScene hears each one as it comes).
+    private static (Autopilot Pilot, GameHost Host, List<int> Visited) Fly(MemoryStore store, int seed, int minutes,
+        bool keepsGems = false, Action<int>? onScene = null)
     {
         var input = new ScriptedInput();
-        var store = new MemoryStore();
-        var host = GridLevel.Host(store, input, new SeededRandom(7));
+        var host = GridLevel.Host(store, input, new SeededRandom(seed));
         host.LoadSceneNow(Const.LEVEL_ID_START);
-        var pilot = new Autopilot(host, input);
-
+        var pilot = new Autopilot(host, input) { KeepsGems = keepsGems };
         var visited = new List<int> { host.SceneIndex };
-        var shoesAtStart = new Dictionary<int, bool>();
-        for (var frame = 0; frame < 60 * 60 * 30 && !pilot.Finished; frame++)
+        for (var frame = 0; frame < 60 * 60 * minutes && !pilot.Finished; frame++)
         {
             pilot.Think(Dt);
             host.Step(Dt);
             if (host.SceneIndex == visited[^1]) continue;
             visited.Add(host.SceneIndex);
-            if (host.SceneIndex is >= 1 and <= 60) shoesAtStart[host.SceneIndex] = store.GetInt(Const.SAVE_SHOP_SCHUHE_GEKAUFT) == 1;
+            onScene?.Invoke(host.SceneIndex);
         }
+        return (pilot, host, visited);
+    }
+
+    // A save that has reached level 11, with gems.
+    private static MemoryStore BeforeLevelEleven(int gems)
+    {
+        var store = new MemoryStore();
+        store.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 11);
+        store.SetInt(Const.SAVE_DIAMANTEN, gems);
+        return store;
+    }
+
+    [Fact]
+    public void From_a_fresh_save_the_pilot_wins_world_one_in_order_and_its_points_buy_the_shoes_within_a_level_of_their_offer()
+    {
+        var store = new MemoryStore();
+        var shoesAtStart = new Dictionary<int, bool>();
+        var (pilot, host, visited) = Fly(store, seed: 7, minutes: 30, onScene: scene =>
+        {
+            if (scene is >= 1 and <= 60) shoesAtStart[scene] = store.GetInt(Const.SAVE_SHOP_SCHUHE_GEKAUFT) == 1;
+        });
         output.WriteLine("scenes: " + string.Join(" ", visited));
         var points = Enumerable.Range(1, 11).Select(l => store.GetInt(Savegame.KeyFor(Const.SAVE_PUNKTE_LEVEL_X, l), 0)).ToList();
         output.WriteLine($"points by level: {string.Join(" ", points)} = {points.Sum()}; gems {store.GetInt(Const.SAVE_DIAMANTEN)}");
@@ -59,24 +79,12 @@ public class AutopilotTests(ITestOutputHelper output)
     [Fact]
     public void With_gems_the_pilot_shops_before_playing_and_after_the_level_that_brings_the_bow()
     {
-        var input = new ScriptedInput();
-        var store = new MemoryStore();
-        store.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 11);
-        store.SetInt(Const.SAVE_DIAMANTEN, 9);
-        var host = GridLevel.Host(store, input, new SeededRandom(3));
-        host.LoadSceneNow(Const.LEVEL_ID_START);
-        var pilot = new Autopilot(host, input);
-
-        var visited = new List<int> { host.SceneIndex };
+        var store = BeforeLevelEleven(gems: 9);
         var gemsWhenLevel11Started = -1;
-        for (var frame = 0; frame < 60 * 60 * 5 && !pilot.Finished; frame++)
+        var (pilot, host, visited) = Fly(store, seed: 3, minutes: 5, onScene: scene =>
         {
-            pilot.Think(Dt);
-            host.Step(Dt);
-            if (host.SceneIndex == visited[^1]) continue;
-            visited.Add(host.SceneIndex);
-            if (host.SceneIndex == 11) gemsWhenLevel11Started = store.GetInt(Const.SAVE_DIAMANTEN);
-        }
+            if (scene == 11) gemsWhenLevel11Started = store.GetInt(Const.SAVE_DIAMANTEN);
+        });
         output.WriteLine("scenes: " + string.Join(" ", visited) + "; last: " + pilot.LastAction);
 
         Assert.True(pilot.Finished, $"not finished; scenes {string.Join(" ", visited)}; last: {pilot.LastAction}");
@@ -95,21 +103,8 @@ public class AutopilotTests(ITestOutputHelper output)
     [Fact]
     public void A_pilot_that_keeps_its_gems_buys_nothing_and_saves_what_its_points_earn()
     {
-        var input = new ScriptedInput();
-        var store = new MemoryStore();
-        store.SetInt(Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 11);
-        store.SetInt(Const.SAVE_DIAMANTEN, 9);
-        var host = GridLevel.Host(store, input, new SeededRandom(3));
-        host.LoadSceneNow(Const.LEVEL_ID_START);
-        var pilot = new Autopilot(host, input) { KeepsGems = true };
-
-        var visited = new List<int> { host.SceneIndex };
-        for (var frame = 0; frame < 60 * 60 * 5 && !pilot.Finished; frame++)
-        {
-            pilot.Think(Dt);
-            host.Step(Dt);
-            if (host.SceneIndex != visited[^1]) visited.Add(host.SceneIndex);
-        }
+        var store = BeforeLevelEleven(gems: 9);
+        var (pilot, _, visited) = Fly(store, seed: 3, minutes: 5, keepsGems: true);
 
         Assert.True(pilot.Finished, $"not finished; scenes {string.Join(" ", visited)}; last: {pilot.LastAction}");
         Assert.Null(pilot.Wanted);
