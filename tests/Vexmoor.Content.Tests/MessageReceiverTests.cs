@@ -11,7 +11,6 @@ public class MessageReceiverTests
     private static readonly Dictionary<string, string> NotBuiltYet = new()
     {
         [Const.KOSTUEM_ENTTARNT] = "the costume",
-        [Const.ENEMY_GETROFFEN] = "the boomerang thrower",
         [Const.REVERT_LASER] = "the final level's laser control",
         [Const.STOP_FIRE_NORMAL] = "the super socket",
     };

@@ -103,9 +103,9 @@ internal static class FxSprites
             new GradientStop(1, glow.WithAlpha(0))));
     }
 
-    private static void DrawBeamMiddle(Canvas c, Rgba glow) => Band(c, -0.01f, Size + 0.01f, Size / 2, Size * 0.36f, glow);
+    internal static void DrawBeamMiddle(Canvas c, Rgba glow) => Band(c, -0.01f, Size + 0.01f, Size / 2, Size * 0.36f, glow);
 
-    private static void DrawBeamStart(Canvas c, Rgba glow)
+    internal static void DrawBeamStart(Canvas c, Rgba glow)
     {
         // The muzzle flash in the left half, the beam leaving it to the right edge.
         Band(c, Size / 2, Size + 0.01f, Size / 2, Size * 0.36f, glow);
@@ -113,7 +113,7 @@ internal static class FxSprites
         c.FillCircle(Size / 2, Size / 2, Size * 0.14f, Rgba.White);
     }
 
-    private static void DrawBeamEnd(Canvas c, Rgba glow)
+    internal static void DrawBeamEnd(Canvas c, Rgba glow)
     {
         // The beam arriving from the left edge and a spark burst where it hits.
         Band(c, -0.01f, Size / 2, Size / 2, Size * 0.36f, glow);

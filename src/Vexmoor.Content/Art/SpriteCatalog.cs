@@ -151,8 +151,10 @@ public static class SpriteCatalog
         list.AddRange(EnemySprites.All());
         list.AddRange(SkeletonSprites.All());
         list.AddRange(BouncerSprites.All());
+        list.AddRange(BossSprites.All());
         list.AddRange(MeatballSprites.All());
         list.AddRange(RangedSprites.All());
+        list.AddRange(BoomerangSprites.All());
         list.AddRange(HitWordSprites.All());
         list.AddRange(GateSprites.All());
         list.AddRange(FurnitureSprites.All());

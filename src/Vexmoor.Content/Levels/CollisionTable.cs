@@ -25,7 +25,9 @@ namespace Vexmoor.Content.Levels;
 /// <item>"BubbleZone" (27), the levels' stop zones and the wall zones that turn a fresh capture bubble back: they meet
 /// the bubbles only;</item>
 /// <item>"Falling" (28), the feet of things that drop to the ground and rest there (fire): they meet the ground, the
-/// boss arena's floor and walls only.</item>
+/// boss arena's floor and walls only;</item>
+/// <item>"Boomerang" (29), the boomerang throwers' boomerangs: they meet the player, enemies (their thrower catches
+/// them), the ground, walls and the field's sides (they turn there), and nothing else.</item>
 /// </list>
 /// The game's own layers for lightning ("Blitz") and fire ("Feuer") meet only the enemies and the boss; fire also the
 /// buddies and the field's sides (where the kill zones lie). Every other pair meets.
@@ -48,6 +50,8 @@ public static class CollisionTable
     public const string BubbleZoneLayerName = "BubbleZone";
     public const int FallingLayer = 28;
     public const string FallingLayerName = "Falling";
+    public const int BoomerangLayer = 29;
+    public const string BoomerangLayerName = "Boomerang";
 
     private static readonly string[] ShotsMeet =
     [
@@ -72,6 +76,8 @@ public static class CollisionTable
 
     private static readonly string[] FireMeets = [Const.ENEMY, Const.BUDDY, Const.ENDGEGNER, Const.SEITE];
 
+    private static readonly string[] BoomerangsMeet = [Const.PLAYER, Const.ENEMY, Const.GROUND, Const.WALL, Const.SEITE];
+
     /// <summary>Names the game's layers (when not done yet) and ours, and sets the table. Safe to repeat.</summary>
     public static void Apply(LayerTable layers)
     {
@@ -85,6 +91,7 @@ public static class CollisionTable
         if (layers.NameToLayer(BubbleLayerName) < 0) layers.SetName(BubbleLayer, BubbleLayerName);
         if (layers.NameToLayer(BubbleZoneLayerName) < 0) layers.SetName(BubbleZoneLayer, BubbleZoneLayerName);
         if (layers.NameToLayer(FallingLayerName) < 0) layers.SetName(FallingLayer, FallingLayerName);
+        if (layers.NameToLayer(BoomerangLayerName) < 0) layers.SetName(BoomerangLayer, BoomerangLayerName);
         OnlyMeet(layers, ShotLayer, ShotsMeet);
         OnlyMeet(layers, ZoneLayer, ZonesMeet);
         OnlyMeet(layers, CloudLayer, [CloudLayerName]);
@@ -95,6 +102,7 @@ public static class CollisionTable
         OnlyMeet(layers, FallingLayer, FallingMeets);
         OnlyMeet(layers, layers.NameToLayer(Const.BLITZ), LightningMeets);
         OnlyMeet(layers, layers.NameToLayer(Const.FEUER), FireMeets);
+        OnlyMeet(layers, BoomerangLayer, BoomerangsMeet);
     }
 
     private static void OnlyMeet(LayerTable layers, int layer, string[] partners)

@@ -138,7 +138,8 @@ public static class LevelFurniture
     }
 
     private static bool FloorOpen(LevelFile level, int x) =>
-        level.Cell(x, 0) == LevelGeometry.Ground && level.Cell(x, 1) is not (LevelGeometry.Ground or LevelGeometry.Wall or KillCell);
+        level.Cell(x, 0) is LevelGeometry.Ground or LevelGeometry.ArenaGround &&
+        level.Cell(x, 1) is not (LevelGeometry.Ground or LevelGeometry.ArenaGround or LevelGeometry.Wall or KillCell);
 
     private static void Plant(Scene scene, Transform parent, Vector2 at, float scale)
     {

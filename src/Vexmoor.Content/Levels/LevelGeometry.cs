@@ -18,9 +18,12 @@ public static class LevelGeometry
     public const char Wall = 'W';
     public const char Start = 'S';
     public const char PointRange = 'P';
+    /// <summary>Ground of a boss arena (the layer "GroundEndgegner"): it looks and carries like ground, and the boss's
+    /// beams stop at it (they pass through plain ground and platforms). Walkers do not walk on it.</summary>
+    public const char ArenaGround = 'B';
 
     /// <summary>The symbols this builder understands.</summary>
-    public const string Symbols = ".#=WSP";
+    public const string Symbols = ".#=WSPB";
 
     /// <summary>
     /// State points: invisible zones that offer a walker entering them its next moves (see
@@ -69,7 +72,8 @@ public static class LevelGeometry
         var look = SeasonName(season);
         var root = scene.CreateObject("Level");
 
-        BuildGround(scene, level, root.Transform, layers.NameToLayer(Const.GROUND), sprites, look);
+        BuildGround(scene, level, root.Transform, Ground, layers.NameToLayer(Const.GROUND), sprites, look);
+        BuildGround(scene, level, root.Transform, ArenaGround, layers.NameToLayer(Const.GROUND_ENDGEGNER), sprites, look);
         BuildPlatforms(scene, level, root.Transform, layers.NameToLayer(Const.GROUND), sprites, look);
         BuildWalls(scene, level, root.Transform, layers.NameToLayer(Const.WALL), sprites, look);
         BuildEdges(scene, level, root.Transform, layers.NameToLayer(Const.SEITE));
@@ -104,14 +108,14 @@ public static class LevelGeometry
         }
     }
 
-    private static void BuildGround(Scene scene, LevelFile level, Transform parent, int layer, SpriteLibrary sprites, string look)
+    private static void BuildGround(Scene scene, LevelFile level, Transform parent, char symbol, int layer, SpriteLibrary sprites, string look)
     {
-        foreach (var (x, y, length) in level.Runs(Ground.ToString()))
+        foreach (var (x, y, length) in level.Runs(symbol.ToString()))
         {
-            var block = Solid(scene, parent, "Ground", layer, x, y, length, 1f, 0f);
+            var block = Solid(scene, parent, symbol == Ground ? "Ground" : "ArenaGround", layer, x, y, length, 1f, 0f);
             for (var i = 0; i < length; i++)
             {
-                var exposed = level.Cell(x + i, y + 1) is not (Ground or Wall);
+                var exposed = level.Cell(x + i, y + 1) is not (Ground or Wall or ArenaGround);
                 Tile(scene, block.Transform, sprites, $"tiles/{look}/{(exposed ? "ground_top" : "ground")}", x + i, y, sortingOrder: -10);
             }
         }
@@ -151,7 +155,7 @@ public static class LevelGeometry
                 zone.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, height), IsTrigger = true });
                 for (var i = 0; i < height; i++)
                 {
-                    var top = i == height - 1 && level.Cell(x, start + i + 1) is not (Ground or Wall);
+                    var top = i == height - 1 && level.Cell(x, start + i + 1) is not (Ground or Wall or ArenaGround);
                     Tile(scene, wall.Transform, sprites, $"tiles/{look}/{(top ? "ground_top" : "ground")}", x, start + i, sortingOrder: -10);
                 }
             }

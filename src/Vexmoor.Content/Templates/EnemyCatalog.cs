@@ -33,14 +33,14 @@ public sealed record EnemyKind(
 
     /// <summary>
     /// The points one of this kind leaves with the flags of its "enemy x:" line: its <see cref="Points"/>, and half as
-    /// much again for each ranged attack a flag arms it with (<see cref="EnemyCatalog.ArmedShare"/>), rounded down to
+    /// much again for each ranged attack (or boomerang) a flag arms it with (<see cref="EnemyCatalog.ArmedShare"/>), rounded down to
     /// fifty; 0 for a kind that leaves none.
     /// </summary>
     public int PointsWith(IEnumerable<string> flags)
     {
         ArgumentNullException.ThrowIfNull(flags);
         if (!Counts) return 0;
-        var armed = flags.Count(f => RangedTemplates.Flags.Any(r => r.Flag == f));
+        var armed = flags.Count(f => f == BoomerangTemplates.Flag || RangedTemplates.Flags.Any(r => r.Flag == f));
         return Points + armed * (Points * EnemyCatalog.ArmedShare / 100 / 50 * 50);
     }
 
@@ -59,8 +59,10 @@ public static class EnemyCatalog
     /// </summary>
     public static readonly IReadOnlyList<string> WalkerFlags = ["patrol", "follow", "left", "through-walls"];
 
-    /// <summary>The walkers' flags and the ranged attacks that arm them: "gun", "laser", "bombs" (see <see cref="RangedTemplates.Flags"/>).</summary>
-    public static readonly IReadOnlyList<string> ArmedWalkerFlags = [.. WalkerFlags, .. RangedTemplates.Flags.Select(f => f.Flag)];
+    /// <summary>The walkers' flags and the attacks that arm them: "gun", "laser", "bombs" (see <see cref="RangedTemplates.Flags"/>)
+    /// and "boomerang" (<see cref="BoomerangTemplates"/>).</summary>
+    public static readonly IReadOnlyList<string> ArmedWalkerFlags =
+        [.. WalkerFlags, .. RangedTemplates.Flags.Select(f => f.Flag), BoomerangTemplates.Flag];
 
     /// <summary>Every kind, in the order the README lists them.</summary>
     public static IReadOnlyList<EnemyKind> All { get; } =
@@ -78,6 +80,7 @@ public static class EnemyCatalog
         new(BouncerTemplates.BelugaName, BouncerTemplates.Beluga, 1250, [], EnemyPlacement.CellCentre),
         new(BouncerTemplates.HullaballoonName, BouncerTemplates.Hullaballoon, 600, [], EnemyPlacement.CellCentre),
         new(MeatballTemplate.Name, MeatballTemplate.Create, 750, [], EnemyPlacement.Floor),
+        .. BossVariants.All.Select(v => new EnemyKind(v.Name, host => BossTemplates.Create(host, v), v.Points, [], EnemyPlacement.CellCentre)),
     ];
 
     /// <summary>The names of <see cref="All"/>, in order.</summary>
@@ -137,6 +140,7 @@ public static class EnemyCatalog
         move.JumpThroughWalls = flags.Contains("through-walls");
         foreach (var (flag, attack) in RangedTemplates.Flags)
             if (flags.Contains(flag)) RangedTemplates.Arm(host, enemy, attack);
+        if (flags.Contains(BoomerangTemplates.Flag)) BoomerangTemplates.Arm(host, enemy);
         // An armed walker is worth more: its pickup says so.
         if (Find(enemy.Name) is { Counts: true } kind && kind.PointsWith(flags) != kind.Points &&
             enemy.GetComponent<EnemyDieFlying>() is { } flight)

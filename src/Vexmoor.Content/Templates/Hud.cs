@@ -190,6 +190,7 @@ public static class Hud
             boss.GameObject.SetActive(false);
             var watcher = parent.GameObject.AddComponent<BossHealthPanel>();
             watcher.Panel = boss.GameObject;
+            watcher.Health = health;
             hud.BossPanel = boss.GameObject;
         }
 
@@ -774,16 +775,27 @@ public sealed class HudElements
     ];
 }
 
-/// <summary>Shows its panel (the boss's health) while an object tagged "Endgegner" is in the scene.</summary>
+/// <summary>
+/// Shows its panel (the boss's health) while an object tagged "Endgegner" is in the scene. When the boss it showed is
+/// gone and another is still there, the panel shows that one's health (each boss writes its own on every hit).
+/// </summary>
 public sealed class BossHealthPanel : Component
 {
     public GameObject? Panel;
+    public UiText? Health;
+
+    [NotCopied] private GameObject? shown;
 
     protected override void Update()
     {
         if (Panel is null) return;
-        var present = FindWithTag(Const.ENDGEGNER) is not null;
+        var boss = FindWithTag(Const.ENDGEGNER);
+        var present = boss is not null;
         if (Panel.ActiveSelf != present) Panel.SetActive(present);
+        if (ReferenceEquals(boss, shown)) return;
+        if (shown is not null && boss?.GetComponent<EnemyHealthController>() is { } health && Health is not null)
+            Health.Text = ((int)MathF.Ceiling(health.CurrentHealth)).ToString(CultureInfo.InvariantCulture);
+        shown = boss;
     }
 }
 

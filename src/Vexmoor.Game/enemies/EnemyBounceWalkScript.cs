@@ -28,7 +28,7 @@ namespace Vexmoor.Game;
 /// <see cref="EnemySideCollider"/> (in front, so a turn takes it off the wall it touched) and
 /// <see cref="EnemyDownCollider"/>, each with a trigger box and a <see cref="BelugaBounceTrigger"/>.</para>
 /// </remarks>
-public sealed class EnemyBounceWalkScript : Component, IEnemyKind
+public sealed partial class EnemyBounceWalkScript : Component, IEnemyKind
 {
     /// <summary>Where the last bounce happened.</summary>
     public enum BounceTarget
@@ -53,6 +53,8 @@ public sealed class EnemyBounceWalkScript : Component, IEnemyKind
 
     // ------------------------------------------------------------------ authored
 
+    /// <summary>The world boss (see <c>EnemyBounceWalkScript.Endboss.cs</c>): never angry, a touch of 4, its own hit rule.</summary>
+    public bool Endboss;
     /// <summary>A flatter path: the vertical part is 0.408 of the horizontal one.</summary>
     public bool Halluballoon;
     /// <summary>The base speed along each axis, units per second.</summary>
@@ -108,6 +110,7 @@ public sealed class EnemyBounceWalkScript : Component, IEnemyKind
     {
         core.Init(this);
         animator = GetComponent<Animator>();
+        if (Endboss) EndbossAwake();
         var top = FindWithTag(Const.RAND_OBEN);
         RandObenY = top is not null ? top.Transform.Position.Y - RAND_OBEN_ABSTAND : RAND_OBEN_OHNE;
         switch (Host.Device.Random.Range(0, 3))
@@ -142,7 +145,7 @@ public sealed class EnemyBounceWalkScript : Component, IEnemyKind
                 StartCoroutine(WarteAufStart());
             }
             core.UpdateAnger();
-            if (!rot) core.CheckFollowPlayer();
+            if (!rot && !Endboss) core.CheckFollowPlayer();
         }
         if (core.Opening || Die || waitOnStart) return;
 
@@ -256,8 +259,12 @@ public sealed class EnemyBounceWalkScript : Component, IEnemyKind
 
     protected override void OnTriggerEnter2D(Collider2D other) => core.Contact(other);
 
-    /// <summary>A hit: the shared rule, without extras.</summary>
-    public void ApplyDamage(float damage) => core.ApplyDamage(damage);
+    /// <summary>A hit: the shared rule, without extras; the boss's own rule with <see cref="Endboss"/>.</summary>
+    public void ApplyDamage(float damage)
+    {
+        if (Endboss) EndbossApplyDamage(damage);
+        else core.ApplyDamage(damage);
+    }
 
     /// <summary>Angry (the animation parameter "Rot") or calm.</summary>
     public void SetRot(bool value) => core.SetRot(value);
@@ -281,7 +288,8 @@ public sealed class EnemyBounceWalkScript : Component, IEnemyKind
     void IEnemyKind.HealthGone() { }
     void IEnemyKind.HitSurvived() { }
     void IEnemyKind.ShowRot(bool value) => SetBool(Const.ROT, value);
-    float IEnemyKind.SpeedFaktor(bool rot, bool hurryUp) => EnemyRules.BouncerSpeedFaktor(rot, hurryUp);
+    float IEnemyKind.SpeedFaktor(bool rot, bool hurryUp) =>
+        Endboss ? EndbossSpeedFaktor(hurryUp) : EnemyRules.BouncerSpeedFaktor(rot, hurryUp);
 
     void IEnemyKind.BlinkStart() => SetBox(false);
 
@@ -290,6 +298,13 @@ public sealed class EnemyBounceWalkScript : Component, IEnemyKind
     {
         if (Die) return;
         SetBox(true);
+        ZumPlayerWenden();
+    }
+
+    // If it moves away from the player (she is right of it while it moves left, or left of it while it moves right),
+    // the top and bottom requests go and a side bounce turns it round.
+    private void ZumPlayerWenden()
+    {
         if (core.FindePlayer() is not { } player) return;
         var px = player.Position.X;
         var x = Transform.Position.X;
@@ -303,8 +318,8 @@ public sealed class EnemyBounceWalkScript : Component, IEnemyKind
 
     bool IEnemyKind.SightLineRight => !facingRight;
     void IEnemyKind.PlayerSeen() { }
-    int IEnemyKind.ContactDamage => EnemyRules.KONTAKT_SCHADEN;
-    bool IEnemyKind.AngryOnContact => true;
+    int IEnemyKind.ContactDamage => Endboss ? ENDBOSS_KONTAKT_SCHADEN : EnemyRules.KONTAKT_SCHADEN;
+    bool IEnemyKind.AngryOnContact => !Endboss;
     void IEnemyKind.PlayerTouched() { }
 
     void IEnemyKind.RemoveForDeath()
@@ -314,7 +329,10 @@ public sealed class EnemyBounceWalkScript : Component, IEnemyKind
         core.RemoveBody();
     }
 
-    void IEnemyKind.ShowDeadLook() => SetBool(Const.DIE, true);
+    void IEnemyKind.ShowDeadLook()
+    {
+        if (!Endboss) SetBool(Const.DIE, true);
+    }
 
     private void SetBox(bool on)
     {

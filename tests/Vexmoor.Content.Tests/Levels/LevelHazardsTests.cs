@@ -55,7 +55,7 @@ public class LevelHazardsTests
     [InlineData("enemy b: buddy gun", "the enemy 'buddy' does not take the flag 'gun'")]
     [InlineData("enemy b: steak_laser laser", "the enemy 'steak_laser' does not take the flag 'laser'")]
     [InlineData("enemy b: hullaballoon angry", "unknown enemy flag 'angry' (known for hullaballoon: none)")]
-    [InlineData("enemy b: whale", "there is no enemy template 'whale' (known: bratwurst, bratwurst_helm, cheeseburger, steak, chicken, steak_laser, buddy, beluga, hullaballoon, meatball)")]
+    [InlineData("enemy b: whale", "there is no enemy template 'whale' (known: bratwurst, bratwurst_helm, cheeseburger, steak, chicken, steak_laser, buddy, beluga, hullaballoon, meatball, boss_blossom_whale, boss_frost_balloon, boss_sun_whale, boss_pumpkin_balloon, boss_moon_whale)")]
     public void AnEnemyLineWithAFlagItsKindDoesNotTakeFailsWithItsLine(string enemy, string fault)
     {
         var text = Level("laser 1: time=2\nfire 2: to 3\n" + enemy).Replace("...a.\n", "..ba.\n");

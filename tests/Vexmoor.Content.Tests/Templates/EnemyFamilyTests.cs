@@ -8,7 +8,8 @@ using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Content.Tests.Templates;
 
-/// <summary>The rules every enemy kind shares, run over each kind of the catalogue in a small level.</summary>
+/// <summary>The rules every enemy kind shares, run over each kind of the catalogue in a small level (the world bosses,
+/// which keep their own rules, are in <see cref="BossTemplatesTests"/>).</summary>
 public class EnemyFamilyTests
 {
     private const float Frame = GridLevel.Frame;
@@ -54,7 +55,8 @@ public class EnemyFamilyTests
 
     [Fact]
     public void TheTableBelowNamesEveryKindOfTheCatalogue() =>
-        Assert.Equal(EnemyCatalog.Names.Order(), Kinds().Select(row => (string)row[0]).Order());
+        Assert.Equal(EnemyCatalog.Names.Order(),
+            Kinds().Select(row => (string)row[0]).Concat(BossVariants.All.Select(v => v.Name)).Order());
 
     [Theory]
     [MemberData(nameof(Kinds))]

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Vexmoor.Content.Levels;
+using Vexmoor.Content.Templates;
+using Vexmoor.Content.Tests.Levels;
+using Vexmoor.Game;
+using Vexmoor.Platform.Graphics;
+using Vexmoor.Platform.Physics;
+using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.UI;
+
+using static Vexmoor.Content.Tests.Templates.TemplateAssert;
+
+namespace Vexmoor.Content.Tests.Templates;
+
+public class BossTemplatesTests
+{
+    private const float Frame = GridLevel.Frame;
+
+    /// <summary>Every world boss of the catalogue.</summary>
+    public static TheoryData<string> Bosses() => [.. BossVariants.All.Select(v => v.Name)];
+
+    // Zorka up on a platform at the left, out of the bosses' way; the bosses in the middle of the field.
+    private static string Level(string a, string? b = null) => $"""
+        level: 12
+        hurry-up: 200
+        skeleton: 300
+        enemy a: {a}
+        {(b is null ? "" : $"enemy b: {b}")}
+        grid:
+        ..................
+        ..................
+        S.................
+        ===...............
+        .........a........
+        ..................
+        ....{(b is null ? "." : "b")}.............
+        ..................
+        ......PPPPPP......
+        BBBBBBBBBBBBBBBBBB
+        """;
+
+    private static void Run(GameHost host, float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++) host.Step(Frame);
+    }
+
+    private static UiText BossHealth(GameHost host) =>
+        host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<MenuController>()!.LebenEndgegner!;
+
+    [Theory]
+    [MemberData(nameof(Bosses))]
+    public void EveryBossComesWithItsRaysBeamZonesAndLooksShowsItsHealthAndLeavesItsPoints(string name)
+    {
+        var v = BossVariants.Find(name)!;
+        var host = GridLevel.Host();
+        var logic = GridLevel.Load(host, Level(name));
+        GridLevel.PlayOpening(host, logic);
+        Run(host, 0.2f);
+        var boss = host.Scene.FindWithTag(Const.ENDGEGNER)!;
+        var move = boss.GetComponent<EnemyBounceWalkScript>()!;
+        Assert.True(move.Endboss);
+        Assert.Equal(v.Body == BossBody.Balloon, move.Halluballoon);
+        Assert.Equal(100f, boss.GetComponent<EnemyHealthController>()!.CurrentHealth);
+        Assert.Equal(host.Layers.NameToLayer(Const.ENEMY), boss.Layer);
+        Inside(move.EnemyBoxCollider, boss, "EnemyBoxCollider");
+        foreach (var zone in new[] { move.EnemyUpCollider, move.EnemySideCollider, move.EnemyDownCollider })
+            Inside(zone, boss, "a bounce zone");
+
+        // The rays point the way their beams will go, each with its end point; the beam costs what the variant says.
+        var attack = boss.GetComponent<EndgegnerController>()!;
+        var rays = new[] { attack.Raycast1, attack.Raycast2, attack.Raycast3, attack.Raycast4, attack.Raycast5, attack.Raycast6, attack.Raycast7, attack.Raycast8 };
+        var ends = new[] { attack.Raycast1End, attack.Raycast2End, attack.Raycast3End, attack.Raycast4End, attack.Raycast5End, attack.Raycast6End, attack.Raycast7End, attack.Raycast8End };
+        for (var i = 0; i < 8; i++)
+        {
+            Inside(rays[i], boss, $"Raycast{i + 1}");
+            Inside(ends[i], boss, $"Raycast{i + 1}End");
+            Assert.False(rays[i]!.ActiveSelf);
+            var want = EndgegnerController.Winkel[i] * MathF.PI / 180f;
+            var d = Vector2.Normalize(ends[i]!.Position - boss.Transform.Position);
+            // Mirrored with the boss, a ray still points along one of the eight beam directions.
+            Assert.True(MathF.Abs(d.Y - MathF.Sin(want)) < 0.01f && MathF.Abs(MathF.Abs(d.X) - MathF.Abs(MathF.Cos(want))) < 0.01f, $"ray {i + 1} points {d}");
+        }
+        Assert.Equal(v.BeamSchaden, attack.LaserSchuss!.GetComponent<LaserBeam>()!.Schaden);
+        Assert.Equal(v.Bombs, boss.GetComponent<EnemyBombDropController>() is { Endboss: true, Bomb: not null });
+
+        // Lightning hurts it through its zone on the layer "Endgegner", inside its box.
+        var zoneOfLightning = boss.GetComponentsInChildren<EndgegnerTrefferZone>().Single();
+        Assert.Equal(host.Layers.NameToLayer(Const.ENDGEGNER), zoneOfLightning.GameObject.Layer);
+        var inner = zoneOfLightning.GetComponent<BoxCollider2D>()!.Size;
+        var outer = ((BoxCollider2D)move.EnemyBoxCollider!).Size;
+        Assert.True(inner.X < outer.X && inner.Y < outer.Y);
+        zoneOfLightning.GameObject.SendMessage(Const.APPLY_DAMAGE, 1);
+        Assert.Equal("99", BossHealth(host).Text);
+
+        // Its face while it attacks, and on its way out.
+        var body = boss.Below("Rig/Body").GetComponent<SpriteRenderer>()!;
+        Assert.Equal(v.SpritePrefix + "body", body.Sprite!.Name);
+        for (var i = 0; i < 600 && !attack.Zielt; i++) host.Step(Frame);
+        Assert.True(attack.Zielt);
+        host.Step(Frame);
+        Assert.Equal(v.SpritePrefix + "aim", body.Sprite!.Name);
+
+        boss.SendMessage(Const.APPLY_DAMAGE, 1000);
+        host.Step(Frame);
+        Assert.Equal(v.SpritePrefix + "dead", body.Sprite!.Name);
+        var panel = BossHealth(host).GameObject;
+        Assert.True(panel.ActiveInHierarchy);
+        for (var i = 0; i < 900 && !boss.IsDestroyed; i++) host.Step(Frame);
+        Assert.True(boss.IsDestroyed, "the boss never landed");
+        host.Step(Frame);
+        Assert.False(panel.ActiveInHierarchy); // no boss health left on the HUD
+        Assert.Equal(v.Points, Assert.Single(host.Scene.FindObjectsOfType<PunkteCollider>()).Punktzahl);
+        Assert.Equal(0, host.ErrorCount);
+    }
+
+    [Fact]
+    public void ALevelWithTwoBossesRunsAndTheHudShowsTheOneLeftOnceTheOtherIsGone()
+    {
+        var names = BossVariants.All.Select(v => v.Name).ToArray();
+        var host = GridLevel.Host();
+        var logic = GridLevel.Load(host, Level(names[0], names[1]));
+        GridLevel.PlayOpening(host, logic);
+        Run(host, 10f);
+        Assert.Equal(0, host.ErrorCount);
+        var bosses = host.Scene.FindGameObjectsWithTag(Const.ENDGEGNER).ToList();
+        Assert.Equal(2, bosses.Count);
+        bosses[1].SendMessage(Const.APPLY_DAMAGE, 30);
+        bosses[0].SendMessage(Const.APPLY_DAMAGE, 1000);
+        Assert.Equal("0", BossHealth(host).Text);
+        for (var i = 0; i < 900 && !bosses[0].IsDestroyed; i++) host.Step(Frame);
+        host.Step(Frame);
+        Assert.True(BossHealth(host).GameObject.ActiveInHierarchy);
+        Assert.Equal("70", BossHealth(host).Text);
+        Assert.Equal(0, host.ErrorCount);
+    }
+}
+
+internal static class ChildPaths
+{
+    /// <summary>The object at <paramref name="path"/> ("Rig/Body") below <paramref name="root"/>.</summary>
+    public static GameObject Below(this GameObject root, string path)
+    {
+        var at = root.Transform;
+        foreach (var part in path.Split('/'))
+            at = at.Children.First(c => c.GameObject.Name == part);
+        return at.GameObject;
+    }
+}
