@@ -16,7 +16,7 @@ namespace Vexmoor.Content.Bots;
 /// for <see cref="GiveUpSeconds"/>, or has no way to, is left. Going down to an enemy below, it walks off the end
 /// of its ground that leads there.</para>
 /// </summary>
-public sealed class LevelBot(GameHost host, ScriptedInput input)
+public sealed partial class LevelBot(GameHost host, ScriptedInput input)
 {
     private float lastFire = -1f;
     private float lastJump = -1f;
@@ -39,10 +39,6 @@ public sealed class LevelBot(GameHost host, ScriptedInput input)
 
     /// <summary>How far on foot (<see cref="WayTo"/>) a pickup may lie to be fetched while no enemy is near.</summary>
     public const float FetchWay = 20f;
-
-    private IEnumerable<GameObject> Live() =>
-        host.Scene.FindGameObjectsWithTag(Const.ENEMY).Where(e =>
-            e.GetComponent<EnemyHealthController>() is { CurrentHealth: > 0f });
 
     /// <summary>Where the player and the live enemies are, for a failure message.</summary>
     public string Report()
@@ -162,6 +158,8 @@ public sealed class LevelBot(GameHost host, ScriptedInput input)
 
         var d = at - p;
         var grounded = pc?.grounded ?? false;
+        if (Dangers(t, p, grounded, MathF.Sign(d.X))) return;
+        if (target.CompareTag(Const.ENDGEGNER)) { FightBoss(t, target, p, pc, grounded); return; }
         float axis;
         var fetchJump = false;
         var blinking = target?.GetComponent<IEnemyMover>() is { Blinkt: true };

@@ -63,6 +63,8 @@ public sealed class EnemyMotion : Component
     public Sprite? Blink;
     public Color4 Colour = Color4.White;
     public Vector2 Soles;
+    /// <summary>A boss: its hits shake and flash the screen (<see cref="Fx.BossHit"/>).</summary>
+    public bool Heavy;
 
     /// <summary>The walking speed at which the walk cycle plays at its own pace.</summary>
     public float CycleSpeed = 1.4f;
@@ -111,7 +113,8 @@ public sealed class EnemyMotion : Component
     {
         var dt = Time.FrameDeltaTime;
         if (!(dt > 0) || Body is null) return;
-        if (dying is { enemyDied: true } || mover is { Die: true } || (health is not null && health.CurrentHealth <= 0f))
+        // (A boss frozen at its last point of health is dying in its rules' sense, but its death flight has not begun.)
+        if (dying is { enemyDied: true } || (mover is { Die: true } && dying is null) || (health is not null && health.CurrentHealth <= 0f))
         {
             if (!dead) Defeated();
             return;
@@ -130,7 +133,8 @@ public sealed class EnemyMotion : Component
     {
         // A slow, springy squash: the blink hides the enemy for the first fifth of a second, the wobble outlasts it.
         Squash?.Kick(0.35f);
-        Fx.HitStars(Scene, Transform.Position);
+        if (Heavy) Fx.BossHit(Scene, Transform.Position);
+        else Fx.HitStars(Scene, Transform.Position);
         if (hurt < 0f) before = Body!.Sprite;
         hurt = 0f;
         blinkLeft = 0f;

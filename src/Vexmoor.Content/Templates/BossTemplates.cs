@@ -116,6 +116,8 @@ public static class BossTemplates
         zone.AddComponent(new EndgegnerTrefferZone { Endgegner = move });
 
         root.AddComponent(new Animator { Controller = Animations(v) });
+        var motion = Motion.EnemyDress.Dress(host, root, body, [rig.Transform], Vector2.Zero, v.SpritePrefix.TrimEnd('/'), Color4.FromHex(v.Glow));
+        motion.Heavy = true;
         root.AddComponent(new BossLook
         {
             Body = body,

@@ -8,9 +8,10 @@ namespace Vexmoor.Content.Tests.Levels;
 
 /// <summary>
 /// A headless player (<see cref="LevelBot"/>, with the sword) fights the newer kinds in a level written here. The bot
-/// knows nothing of bouncing, hopping or shooting enemies, so Zorka is kept sturdy (her health topped up to 40 every
-/// frame): the test is that every kind can be fought down with the player's own weapon and that they hit back (so
-/// the bot fights on instead of fetching the points on the way).
+/// knows little of bouncing and hopping enemies, so Zorka is kept sturdy (her health topped up to 40 every frame):
+/// the test is that every kind can be fought down with the player's own weapon and that they fight back (so the bot
+/// fights on instead of fetching the points on the way; it jumps over shots and keeps clear of bombs, so a shot or
+/// throw at her counts as well as a hit).
 /// </summary>
 public class NewEnemiesBotTests(ITestOutputHelper output)
 {
@@ -47,6 +48,8 @@ public class NewEnemiesBotTests(ITestOutputHelper output)
         var t = 0f;
         var hits = 0;
         var blinked = false;
+        var guns = host.Scene.FindObjectsOfType<EnemyShotCycle>().ToList();
+        var bombers = host.Scene.FindObjectsOfType<EnemyBombDropController>().ToList();
         for (; t < MaxSeconds && !logic.LevelKomplett && !logic.isGameOver; t += Dt)
         {
             var zorka = host.Scene.FindWithTag(Const.PLAYER);
@@ -58,10 +61,11 @@ public class NewEnemiesBotTests(ITestOutputHelper output)
             host.Step(Dt);
         }
 
-        output.WriteLine($"finished after {t:0.0} s, hit {hits} times, {logic.Leben} lives");
+        var fired = guns.Sum(c => c.Schuesse) + bombers.Sum(b => b.Wuerfe);
+        output.WriteLine($"finished after {t:0.0} s, hit {hits} times, {fired} shots and throws, {logic.Leben} lives");
         Assert.True(logic.LevelKomplett, $"not won after {t:0.0} s: {bot.Report()}, lives {logic.Leben}");
         Assert.Equal(Const.LEBEN, logic.Leben);
-        Assert.True(hits >= 2, $"they hit her only {hits} times");
+        Assert.True(hits + fired >= 2, $"they hit her {hits} times and fired at her {fired} times");
         Assert.Equal(0, host.ErrorCount);
     }
 }

@@ -229,9 +229,13 @@ public class MotionTests
             if (motion.Hit is { } hit) Assert.Same(hit, motion.Body!.Sprite);
             before = play.Particles;
             enemy.SendMessage(Const.APPLY_DAMAGE, 1000);
-            play.Step(90); // past the blink, which ignores hits
-            enemy.SendMessage(Const.APPLY_DAMAGE, 1000);
             play.Step(2);
+            if (health.CurrentHealth > 0f) // the blink ignored it (a boss has none)
+            {
+                play.Step(88);
+                enemy.SendMessage(Const.APPLY_DAMAGE, 1000);
+                play.Step(2);
+            }
         }
         Assert.True(play.Particles >= before + 15, $"{kind}: no burst at its defeat");
     }
