@@ -23,7 +23,7 @@ public sealed partial class LevelBot
     private const float FieldReach = 8.65f;
 
     /// <summary>How far ahead the bot looks at a moving boss, seconds.</summary>
-    private const float Lookahead = 0.6f;
+    private const float Lookahead = 0.4f;
 
     /// <summary>The enemies the bot hunts: walkers and the rest by their tags, boomerang throwers and bosses by theirs.</summary>
     private static readonly string[] EnemyTags = [Const.ENEMY, Const.ENEMY_WALK, Const.ENDGEGNER];
@@ -35,8 +35,9 @@ public sealed partial class LevelBot
     // ------------------------------------------------------------------ shots, bombs and barriers
 
     /// <summary>
-    /// Dangers that come first this frame. True when the bot has decided for her: a jump over a shot at her height,
-    /// a step away from a bomb, a wait before a laser barrier that is on.
+    /// Dangers that come first this frame. True when the bot has decided for her: a jump over a shot at her height or
+    /// out of the band of a boomerang thrower about to throw, a step away from a bomb, a wait before a laser barrier
+    /// that is on.
     /// </summary>
     private bool Dangers(float t, Vector2 p, bool grounded, float wantAxis)
     {
@@ -46,6 +47,20 @@ public sealed partial class LevelBot
         {
             var dx = at.X - p.X;
             if (MathF.Abs(at.Y - p.Y) > 0.7f || MathF.Sign(dx) == MathF.Sign(vx) || MathF.Abs(dx) > reach) continue;
+            if (grounded && t - lastJump > 0.3f)
+            {
+                input.Tap(Const.JUMP_BUTTON);
+                lastJump = t;
+            }
+            input.SetAxis(Const.HORIZONTAL, wantAxis);
+            return true;
+        }
+
+        // A boomerang thrower winding up at her: out of its band before it throws (it throws only at her level).
+        foreach (var thrower in scene.FindObjectsOfType<BoomerangFireController>())
+        {
+            if (!thrower.GameObject.ActiveInHierarchy || !thrower.WindingUp || thrower.boomerangIsActive) continue;
+            if (!thrower.PlayerInView()) continue;
             if (grounded && t - lastJump > 0.3f)
             {
                 input.Tap(Const.JUMP_BUTTON);

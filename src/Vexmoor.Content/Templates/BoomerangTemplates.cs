@@ -76,7 +76,7 @@ public sealed class BoomerangLook : Component
         if (float.IsNaN(rest)) rest = Held.Transform.LocalRotation;
         var flying = Thrower.boomerangIsActive;
         if (Held.GameObject.ActiveSelf == flying) Held.GameObject.SetActive(!flying);
-        var windUp = Thrower.CoRoutineIsRunning && !flying;
+        var windUp = Thrower.WindingUp;
         Held.Transform.LocalRotation = rest + (windUp ? 12f * MathF.Sin((float)Time.TimeAsDouble * 14f) : 0f);
     }
 }

@@ -52,6 +52,9 @@ public sealed class BoomerangFireController : Component
     /// <summary>Boomerangs thrown so far (for the thrower's look and for tests).</summary>
     [NotCopied] public int Wuerfe;
 
+    /// <summary>True during the wind-up before a throw (not during the cool-down after it).</summary>
+    [NotCopied] public bool WindingUp;
+
     private static int naechsteId;
 
     protected override void Awake()
@@ -92,7 +95,9 @@ public sealed class BoomerangFireController : Component
 
     private IEnumerator Wurf()
     {
+        WindingUp = true;
         yield return new WaitForSeconds(Host.Device.Random.Range(FireRoutineMinValue, FireRoutineMaxValue));
+        WindingUp = false;
         if (PlayerInView() && enemyMoveAutoScript is { Grounded: true, isInWasserfall: false } walker) Werfen(walker);
         yield return new WaitForSeconds(CoolDownTime);
         CoRoutineIsRunning = false;
