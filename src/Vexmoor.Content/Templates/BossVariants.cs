@@ -61,7 +61,7 @@ public static class BossVariants
         // World 2, winter: an ice-blue balloon with an icicle crown that drops bombs.
         new("boss_frost_balloon", 2, BossBody.Balloon, BossCrown.Ice,
             Skin: "#86d3f7", Belly: "#e9fbff", Accent: "#dff7ff", Glow: "#3fd8ff",
-            Speed: 1.5f, BeamSchaden: 2, Bombs: true, Points: 7500),
+            Speed: 1.1f, BeamSchaden: 2, Bombs: true, Points: 7500),
         // World 3, summer: a golden whale in sunglasses under a blazing sun, with bombs.
         new("boss_sun_whale", 3, BossBody.Whale, BossCrown.Sun,
             Skin: "#ffc445", Belly: "#fff4c9", Accent: "#ff8a1f", Glow: "#ffb000",
