@@ -171,8 +171,12 @@ public sealed partial class LevelBot(GameHost host, ScriptedInput input)
         else if (InReach(d))
         {
             // In reach: strike when it can be hurt, wait out its blink just out of contact.
-            if (MathF.Abs(d.X) < 1.05f) axis = -MathF.Sign(d.X);
+            // (Backing off turns her away from it, so she turns to it first unless its touch is upon her, and
+            // facing it within the sword's reach she stands and strikes.)
+            var ax = MathF.Abs(d.X);
+            if (ax < 0.6f) axis = -MathF.Sign(d.X);
             else if (!facing) axis = MathF.Sign(d.X) * 0.3f;
+            else if (ax < (blinking ? 1.05f : 0.75f)) axis = -MathF.Sign(d.X);
             else axis = 0f;
             if (!blinking && facing && t - lastFire > 0.1f) { input.Tap(Const.FIRE); lastFire = t; }
         }
@@ -227,11 +231,13 @@ public sealed partial class LevelBot(GameHost host, ScriptedInput input)
                 wantJump = false;
             }
         }
+        // A target she cannot walk to: the first leg of the way there (a jump onto a step, a drop, a beamer).
+        FollowRoute(p, d, grounded, ref axis, ref wantJump);
         // Out from under an enemy that falls towards her.
         foreach (var e in live)
         {
             var a = e.Transform.Position - p;
-            if (a.Y is > 0.5f and < 5f && MathF.Abs(a.X) < 1.1f && e.GetComponent<Rigidbody2D>() is { Velocity.Y: < -0.5f })
+            if (a.Y is > 1f and < 5f && MathF.Abs(a.X) < 1.1f && e.GetComponent<Rigidbody2D>() is { Velocity.Y: < -0.5f })
             {
                 axis = a.X > 0f ? -1f : 1f;
                 wantJump = false;
