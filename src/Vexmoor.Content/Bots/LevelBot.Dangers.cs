@@ -35,7 +35,8 @@ public sealed partial class LevelBot
     // ------------------------------------------------------------------ shots, bombs and barriers
 
     /// <summary>
-    /// Dangers that come first this frame. True when the bot has decided for her: a jump over a shot at her height or
+    /// Dangers that come first this frame. True when the bot has decided for her: a jump over a shot (or a thrown
+    /// bomb) at her height or
     /// out of the band of a boomerang thrower about to throw, a step away from a bomb, a wait before a laser barrier
     /// that is on.
     /// </summary>
@@ -74,6 +75,7 @@ public sealed partial class LevelBot
         foreach (var bomb in scene.FindObjectsOfType<EnemyBombController>())
         {
             if (!bomb.GameObject.ActiveInHierarchy || bomb.GameObject.IsDestroyed || !bomb.isInit) continue;
+            if (bomb.Wurfbombe && !bomb.explosionInProgress) continue; // in flight: jumped over as a shot is
             var d = bomb.Transform.Position - p;
             if (MathF.Abs(d.X) > 1.6f || d.Y is < -1.2f or > 1.5f) continue;
             input.SetAxis(Const.HORIZONTAL, d.X > 0f ? -1f : 1f);
@@ -101,6 +103,37 @@ public sealed partial class LevelBot
         return false;
     }
 
+    /// <summary>
+    /// True when a shot flies towards her along the level just above her (where a jump up would land her), still
+    /// a few units off: the jump waits for it to pass.
+    /// </summary>
+    private bool ShotAbove(Vector2 p)
+    {
+        foreach (var (at, vx, _) in Shots())
+        {
+            var dx = at.X - p.X;
+            if (at.Y - p.Y is > 0.7f and < 3.2f && MathF.Sign(dx) != MathF.Sign(vx) && MathF.Abs(dx) < 12f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when a bomber on the level just above her faces her close by, ready to throw: a jump up would bring her
+    /// into its sight line within its throw, so the jump waits until it turns away or has thrown.
+    /// </summary>
+    private bool BomberAbove(Vector2 p)
+    {
+        foreach (var bomber in host.Scene.FindObjectsOfType<EnemyBombDropController>())
+        {
+            if (bomber.Endboss || bomber.werfeBombInProgress || !bomber.GameObject.ActiveInHierarchy) continue;
+            if (bomber.GetComponent<EnemyMoveAutoScript>() is not { Die: false } walker) continue;
+            var a = bomber.Transform.Position - p;
+            if (a.Y is > 0.7f and < 3.2f && MathF.Abs(a.X) < EnemyBombDropController.THROW_RANGE + 0.8f &&
+                walker.facingRight == a.X < 0f) return true;
+        }
+        return false;
+    }
+
     // Every shot in the air that hurts her by touch: where it is, which way it flies and how near it may come before
     // she jumps (faster shots earlier).
     private IEnumerable<(Vector2 At, float Vx, float Reach)> Shots()
@@ -112,6 +145,11 @@ public sealed partial class LevelBot
             if (b.GameObject.ActiveInHierarchy) yield return (b.Transform.Position, b.richtung.X, 2.6f);
         foreach (var f in scene.FindObjectsOfType<EnemyFireFly>())
             if (f.GameObject.ActiveInHierarchy) yield return (f.Transform.Position, f.FlyRight ? 1f : -1f, 1.7f);
+        // A thrown bomb flies slowly and goes off where it meets her or the ground: over it, towards its thrower,
+        // is the way out (running from it, it follows her).
+        foreach (var b in scene.FindObjectsOfType<EnemyBombController>())
+            if (b.GameObject.ActiveInHierarchy && b.isInit && b.Wurfbombe && !b.explosionInProgress)
+                yield return (b.Transform.Position, b.facingRight ? 1f : -1f, 1.5f);
     }
 
     // ------------------------------------------------------------------ the world boss

@@ -8,7 +8,8 @@ namespace Vexmoor.Content.Bots;
 /// <summary>
 /// A simple player for one level, one decision a frame: it hunts the nearest live enemy, jumps when the enemy
 /// stands higher or it is stuck, walks off a ledge to reach an enemy below, and swings the current weapon when the
-/// enemy is close in front and can be hurt. A level it cannot win is a level that cannot be won by simple play.
+/// enemy is close in front and can be hurt (a bow or a gun it fires from where it stands at an enemy ahead at its
+/// height with nothing solid between). A level it cannot win is a level that cannot be won by simple play.
 /// <para>Like a player who wants gems it picks up the points on the way (<see cref="FetchesOnTheWay"/>): while no
 /// enemy is near her nor near the pickup, it fetches the nearest one it has a way to on foot (<see cref="GroundRoutes"/>)
 /// when that lies nearer than the enemy or within <see cref="FetchWay"/>, and it goes where a defeated enemy's flight
@@ -133,6 +134,20 @@ public sealed partial class LevelBot(GameHost host, ScriptedInput input)
     /// <summary>Lets go of everything.</summary>
     public void Idle() => input.SetAxis(Const.HORIZONTAL, 0f);
 
+    // A gunner (or laser gunner) standing in its wind-up, facing her (d: from her to it).
+    private static bool Aiming(GameObject enemy, Vector2 d) =>
+        enemy.GetComponent<EnemyShotCycle>() is { CoRoutineIsRunning: true } &&
+        enemy.GetComponent<EnemyMoveAutoScript>() is { triggerStopWalking: true } walker && walker.facingRight == d.X < 0f;
+
+    // True when she carries a weapon that shoots.
+    private bool Ranged() =>
+        host.Scene.FindWithTag(Const.GAMECONTROLLER)?.GetComponent<GameLogic>()?.aktuelleWaffe is { } w && w != GameLogic.WAFFEN.SCHWERT;
+
+    // The enemy d away at her height, near enough for a shot, with no wall or ground between.
+    private bool InShotLine(Vector2 p, Vector2 d) =>
+        MathF.Abs(d.Y) < 0.5f && MathF.Abs(d.X) < 8f &&
+        !host.Scene.Physics.Linecast(p, p + d, host.Layers.GetMask(Const.WALL, Const.GROUND));
+
     private static bool InReach(Vector2 d) => MathF.Abs(d.Y) < 0.9f && MathF.Abs(d.X) < 1.2f;
 
     /// <summary>One frame's decision at level time <paramref name="t"/>, <paramref name="dt"/> after the last.</summary>
@@ -159,7 +174,7 @@ public sealed partial class LevelBot(GameHost host, ScriptedInput input)
         var d = at - p;
         var grounded = pc?.grounded ?? false;
         if (Dangers(t, p, grounded, MathF.Sign(d.X))) return;
-        if (target.CompareTag(Const.ENDGEGNER)) { FightBoss(t, target, p, pc, grounded); return; }
+        if (target is not null && target.CompareTag(Const.ENDGEGNER)) { FightBoss(t, target, p, pc, grounded); return; }
         float axis;
         var fetchJump = false;
         var blinking = target?.GetComponent<IEnemyMover>() is { Blinkt: true };
@@ -168,15 +183,12 @@ public sealed partial class LevelBot(GameHost host, ScriptedInput input)
         {
             (axis, fetchJump) = Fetch(pickup!.Value.Thing, at, p, grounded, t);
         }
-        else if (InReach(d))
+        else if (InReach(d) || Ranged() && !blinking && InShotLine(p, d))
         {
-            // In reach: strike when it can be hurt, wait out its blink just out of contact.
-            // (Backing off turns her away from it, so she turns to it first unless its touch is upon her, and
-            // facing it within the sword's reach she stands and strikes.)
-            var ax = MathF.Abs(d.X);
-            if (ax < 0.6f) axis = -MathF.Sign(d.X);
+            // In reach (with a bow or a gun: ahead at her height): strike when it can be hurt from where she
+            // stands, facing it, and wait out its blink just out of contact.
+            if (MathF.Abs(d.X) < 1.05f) axis = -MathF.Sign(d.X);
             else if (!facing) axis = MathF.Sign(d.X) * 0.3f;
-            else if (ax < (blinking ? 1.05f : 0.75f)) axis = -MathF.Sign(d.X);
             else axis = 0f;
             if (!blinking && facing && t - lastFire > 0.1f) { input.Tap(Const.FIRE); lastFire = t; }
         }
@@ -247,6 +259,12 @@ public sealed partial class LevelBot(GameHost host, ScriptedInput input)
         if (!collecting && d.Y > 0.9f && MathF.Abs(d.X) < 1.8f) wantJump = false;
         // Nor with any enemy beside her or just over her head: the jump would end on it.
         if (live.Any(e => e.Transform.Position - p is var a && MathF.Abs(a.X) < 1.3f && a.Y is > -0.9f and < 2.5f)) wantJump = false;
+        // Nor up into a shot flying along the level above, or into the sight of a bomber there that faces her.
+        if (wantJump && (ShotAbove(p) || BomberAbove(p))) wantJump = false;
+        // A gunner close by that stands winding up at her fires too near for a jump over its shot (it fires the
+        // moment its blink ends, or from behind another enemy): she hops, so that it finds her above its line.
+        if (live.Any(e => e.Transform.Position - p is var a && MathF.Abs(a.X) < 3f && MathF.Abs(a.Y) < 0.7f && Aiming(e, a)))
+            wantJump = true;
         if (grounded && wantJump && t - lastJump > 0.4f) { input.Tap(Const.JUMP_BUTTON); lastJump = t; }
         input.SetAxis(Const.HORIZONTAL, axis);
     }
