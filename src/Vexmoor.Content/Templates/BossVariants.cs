@@ -49,7 +49,11 @@ public sealed record BossVariant(
     public string SpritePrefix => $"boss/{Name}/";
 }
 
-/// <summary>The five world bosses, one per world, each a variation of the others.</summary>
+/// <summary>
+/// The five world bosses, one per world, each a variation of the others. A boss leaves more than any other kind (it
+/// has the most health) and carries over half of its level's worth in the points budget; random pickups falling in
+/// its arena make up the rest.
+/// </summary>
 public static class BossVariants
 {
     public static IReadOnlyList<BossVariant> All { get; } =
@@ -57,23 +61,23 @@ public static class BossVariants
         // World 1, spring: a lilac whale king with a crown of blossoms.
         new("boss_blossom_whale", 1, BossBody.Whale, BossCrown.Blossom,
             Skin: "#c4b2ee", Belly: "#fbf0ff", Accent: "#ff7fbf", Glow: "#ff4fd0",
-            Speed: 1.1f, BeamSchaden: 1, Bombs: false, Points: 5000),
+            Speed: 1.1f, BeamSchaden: 1, Bombs: false, Points: 10000),
         // World 2, winter: an ice-blue balloon with an icicle crown that drops bombs.
         new("boss_frost_balloon", 2, BossBody.Balloon, BossCrown.Ice,
             Skin: "#86d3f7", Belly: "#e9fbff", Accent: "#dff7ff", Glow: "#3fd8ff",
-            Speed: 1.1f, BeamSchaden: 2, Bombs: true, Points: 7500),
+            Speed: 1.1f, BeamSchaden: 2, Bombs: true, Points: 20000),
         // World 3, summer: a golden whale in sunglasses under a blazing sun, with bombs.
         new("boss_sun_whale", 3, BossBody.Whale, BossCrown.Sun,
             Skin: "#ffc445", Belly: "#fff4c9", Accent: "#ff8a1f", Glow: "#ffb000",
-            Speed: 1.3f, BeamSchaden: 2, Bombs: true, Points: 10000, Shades: true),
+            Speed: 1.3f, BeamSchaden: 2, Bombs: true, Points: 30000, Shades: true),
         // World 4, autumn: a pumpkin balloon with a wreath of leaves.
         new("boss_pumpkin_balloon", 4, BossBody.Balloon, BossCrown.Leaves,
             Skin: "#ff8f2e", Belly: "#ffd27a", Accent: "#b8432a", Glow: "#ff5a1f",
-            Speed: 1.7f, BeamSchaden: 3, Bombs: true, Points: 12500),
+            Speed: 1.7f, BeamSchaden: 3, Bombs: true, Points: 40000),
         // World 5, night: a violet moon whale with glowing spots.
         new("boss_moon_whale", 5, BossBody.Whale, BossCrown.Moon,
             Skin: "#5d52b0", Belly: "#aa9dff", Accent: "#ffe08a", Glow: "#b070ff",
-            Speed: 1.5f, BeamSchaden: 3, Bombs: true, Points: 15000),
+            Speed: 1.5f, BeamSchaden: 3, Bombs: true, Points: 50000),
     ];
 
     /// <summary>The boss called <paramref name="name"/>, or null.</summary>

@@ -117,9 +117,8 @@ public class AutopilotTests(ITestOutputHelper output)
         var (pilot, _, visited) = Fly(store, seed: 3, minutes: 5, keepsGems: true, stopAt: 12);
 
         Assert.Null(pilot.Wanted);
-        // Straight into level 11 (no shop on the way) and from the map after it on to level 12; nothing bought, the
-        // gems kept.
-        Assert.Equal([0, 11, Const.LEVEL_ID_LEVELAUSWAHL_WELT_1, 12], visited);
+        // Straight into level 11 and on to level 12 (no shop on the way); nothing bought, the gems kept.
+        Assert.Equal([0, 11, 12], visited);
         Assert.Equal(0, store.GetInt(Const.SAVE_SHOP_SCHUHE_GEKAUFT));
         Assert.Equal(0, store.GetInt(Const.SAVE_SHOP_BOGEN_GEKAUFT));
         Assert.True(store.GetInt(Const.SAVE_DIAMANTEN) >= 9);

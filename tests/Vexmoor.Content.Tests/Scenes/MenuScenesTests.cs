@@ -168,9 +168,10 @@ public class MenuScenesTests
     // scene, highest level reached, the level the keys start on
     [InlineData(62, 0, 1)]
     [InlineData(62, 5, 5)]
-    [InlineData(62, 12, 11)]     // level 12 has no scene yet
+    [InlineData(62, 12, 12)]
+    [InlineData(63, 30, 24)]     // level 25 on has no scene yet
     [InlineData(63, 5, 13)]      // a page that starts nothing: its first
-    [InlineData(62, 40, 11)]
+    [InlineData(62, 40, 12)]
     [InlineData(61, 0, 1)]       // the world selection: the world reached
     [InlineData(61, 30, 3)]
     [InlineData(61, 250, 5)]

@@ -42,18 +42,24 @@ public class ProgramTests
     }
 
     [Fact]
-    public void The_autopilot_plays_world_one_from_a_fresh_save_and_the_progress_is_on_disk()
+    public void The_autopilot_plays_on_from_the_save_on_disk_to_the_last_level_and_the_progress_is_on_disk()
     {
         using var folder = new TempFolder();
-        var r = ProgramProcess.Run(["--headless", "--autoplay", "--seed", "5", "--frames", "200000", "--data-dir", folder.Path]);
+        // A save that has reached level 23, the last but one there is (the whole way from a fresh save is played
+        // by the autopilot's own tests, in process).
+        var before = new Vexmoor.Platform.Services.FileStore(folder.Path, new Vexmoor.Platform.Services.RecordingLog());
+        before.SetInt(Vexmoor.Game.Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 23);
+        before.Flush();
+        var r = ProgramProcess.Run(["--headless", "--autoplay", "--seed", "5", "--frames", "100000", "--data-dir", folder.Path]);
         Assert.True(r.ExitCode == 0, r.ToString());
-        Assert.Contains("autopilot: 11 levels won, finished", r.Output);
+        Assert.Contains("autopilot: 2 levels won, finished", r.Output);
         Assert.Contains(", 0 errors", r.Output);
 
-        // A later start reads what the run saved: level 12 reached, stars for the eleven levels won.
+        // A later start reads what the run saved: level 25 reached, stars for the two levels won.
         var store = new Vexmoor.Platform.Services.FileStore(folder.Path, new Vexmoor.Platform.Services.RecordingLog());
-        Assert.Equal(12, store.GetInt(Vexmoor.Game.Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 1));
-        Assert.InRange(store.GetInt(Vexmoor.Game.Savegame.KeyFor(Vexmoor.Game.Const.SAVE_STERNE_LEVEL_X, 11), 0), 1, 3);
+        Assert.Equal(25, store.GetInt(Vexmoor.Game.Const.SAVE_HOECHSTER_ERREICHTER_LEVEL, 1));
+        foreach (var level in new[] { 23, 24 })
+            Assert.InRange(store.GetInt(Vexmoor.Game.Savegame.KeyFor(Vexmoor.Game.Const.SAVE_STERNE_LEVEL_X, level), 0), 1, 3);
     }
 
     [Fact]
