@@ -48,13 +48,7 @@ public sealed partial class LevelBot
         {
             var dx = at.X - p.X;
             if (MathF.Abs(at.Y - p.Y) > 0.7f || MathF.Sign(dx) == MathF.Sign(vx) || MathF.Abs(dx) > reach) continue;
-            if (grounded && t - lastJump > 0.3f)
-            {
-                input.Tap(Const.JUMP_BUTTON);
-                lastJump = t;
-            }
-            input.SetAxis(Const.HORIZONTAL, wantAxis);
-            return true;
+            return JumpOut(t, grounded, wantAxis);
         }
 
         // A boomerang thrower winding up at her: out of its band before it throws (it throws only at her level).
@@ -62,13 +56,7 @@ public sealed partial class LevelBot
         {
             if (!thrower.GameObject.ActiveInHierarchy || !thrower.WindingUp || thrower.boomerangIsActive) continue;
             if (!thrower.PlayerInView()) continue;
-            if (grounded && t - lastJump > 0.3f)
-            {
-                input.Tap(Const.JUMP_BUTTON);
-                lastJump = t;
-            }
-            input.SetAxis(Const.HORIZONTAL, wantAxis);
-            return true;
+            return JumpOut(t, grounded, wantAxis);
         }
 
         // A bomb lying near her, about to go off or to go off at her touch, or a blast: away from it.
@@ -101,6 +89,18 @@ public sealed partial class LevelBot
             }
         }
         return false;
+    }
+
+    // Jumps (when she stands and has not just jumped) and goes on the way she wants: the way out over a danger.
+    private bool JumpOut(float t, bool grounded, float wantAxis)
+    {
+        if (grounded && t - lastJump > 0.3f)
+        {
+            input.Tap(Const.JUMP_BUTTON);
+            lastJump = t;
+        }
+        input.SetAxis(Const.HORIZONTAL, wantAxis);
+        return true;
     }
 
     /// <summary>
