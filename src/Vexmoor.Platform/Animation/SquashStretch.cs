@@ -10,9 +10,9 @@ namespace Vexmoor.Platform.Animation;
 /// local positions and scales, never the object's own transform, so colliders and rules see nothing of it.
 /// <para>The parts are children of this object; the pivot is in this object's local space. It runs in the late
 /// frame call after whatever else poses the parts (add it after the <see cref="Animator"/>): each frame it takes
-/// the pose it finds as the rest pose, unless that is the pose it wrote itself the frame before, and applies the
-/// squash on top, so it works with or without an animation keying the same parts. A paused game (no scaled time)
-/// holds the squash where it is.</para>
+/// the pose it finds as the rest pose, unless that is the pose it wrote itself the frame before (position and scale
+/// each on its own), and applies the squash on top, so it works with or without an animation keying the same
+/// parts. A paused game (no scaled time) holds the squash where it is.</para>
 /// </summary>
 public sealed class SquashStretch : Component
 {
@@ -90,7 +90,10 @@ public sealed class SquashStretch : Component
         {
             var part = Parts[i];
             if (part is null || part.GameObject.IsDestroyed) continue;
-            if (part.LocalPosition != wrotePosition[i] || part.LocalScale != wroteScale[i]) Take(i);
+            // Whatever posed the part since (an animation keying its position, say) sets that much of the rest
+            // pose; what it left alone is still the squash written last frame and keeps its own rest.
+            if (part.LocalPosition != wrotePosition[i]) restPosition[i] = part.LocalPosition;
+            if (part.LocalScale != wroteScale[i]) restScale[i] = part.LocalScale;
             var position = Pivot + (restPosition[i] - Pivot) * f;
             var scale = restScale[i] * f;
             part.LocalPosition = position;

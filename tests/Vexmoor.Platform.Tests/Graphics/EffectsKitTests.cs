@@ -138,6 +138,30 @@ public class SquashStretchTests
         Assert.Equal(0f, squash.Amount);
         Assert.Equal(clip.Curves[0].Evaluate(animator.StateTime % 1f), body.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_part_whose_position_is_animated_keeps_its_own_rest_scale_through_hit_after_hit()
+    {
+        // A boss: its rig bobs (the animation keys the position only) and is struck every few frames.
+        var clip = AnimationClip.Create("bob", 1f).PositionY("body", (0f, 0.5f), (0.5f, 0.7f), (1f, 0.5f)).Build();
+        var controller = new AnimatorController("c");
+        controller.AddState("bob", clip);
+        var (f, squash, body, _) = Character(controller);
+        var widest = SquashStretch.Factors(squash.Limit);
+        for (var hit = 0; hit < 40; hit++)
+        {
+            squash.Kick(0.35f);
+            for (var i = 0; i < 5; i++)
+            {
+                f.Step();
+                Assert.InRange(body.LocalScale.X, 1f / widest.X - 0.01f, widest.X + 0.01f);
+                Assert.InRange(body.LocalScale.Y, widest.Y - 0.01f, 1f / widest.Y + 0.01f);
+            }
+        }
+        f.StepFor(3f);
+        Assert.Equal(0f, squash.Amount);
+        VectorAssert.Near(Vector2.One, body.LocalScale);
+    }
 }
 
 public class ScreenEffectsTests
