@@ -1,21 +1,28 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Vexmoor.Bench;
 
 /// <summary>
 /// The time and the allocated bytes of each measured frame, and their summary: min, median, p99 and max of the frame
-/// time, the mean, and how many frames allocated at all.
+/// time, the mean, and how many frames allocated at all. Each frame also keeps the processor time its thread got
+/// (on Linux; NaN elsewhere) and whether a collection ran in it, so a slow frame can be told apart: the work itself,
+/// a collection, or a thread that waited for a processor on a loaded machine (wall time well above processor time).
 /// </summary>
 internal sealed class FrameSamples
 {
     private readonly List<double> ms;
+    private readonly List<double> cpuMs;
     private readonly List<long> bytes;
+    private readonly List<bool> collected;
 
     public FrameSamples(int capacity = 1024)
     {
         ms = new List<double>(capacity);
+        cpuMs = new List<double>(capacity);
         bytes = new List<long>(capacity);
+        collected = new List<bool>(capacity);
     }
 
     public int Count => ms.Count;
@@ -25,19 +32,40 @@ internal sealed class FrameSamples
     /// <summary>Runs <paramref name="frame"/> once and records its time and what it allocated on this thread.</summary>
     public void Measure(Action frame)
     {
+        var gcs = GC.CollectionCount(0);
+        var cpu = ThreadClock.Milliseconds();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         frame();
         var end = Stopwatch.GetTimestamp();
         var after = GC.GetAllocatedBytesForCurrentThread();
-        Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, after - before);
+        Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, after - before, ThreadClock.Milliseconds() - cpu,
+            GC.CollectionCount(0) != gcs);
     }
 
-    public void Add(double frameMs, long frameBytes)
+    public void Add(double frameMs, long frameBytes, double frameCpuMs = double.NaN, bool collection = false)
     {
         ms.Add(frameMs);
         bytes.Add(frameBytes);
+        cpuMs.Add(frameCpuMs);
+        collected.Add(collection);
     }
+
+    /// <summary>One frame as "#index wall ms (cpu ms, collection)".</summary>
+    public string DescribeFrame(int frame) => string.Create(CultureInfo.InvariantCulture,
+        $"#{frame} {ms[frame]:0.0} ms ({(double.IsNaN(cpuMs[frame]) ? "" : $"cpu {cpuMs[frame]:0.0}")}{(collected[frame] ? ", gc" : "")})");
+
+    /// <summary>Processor time of the frames from <paramref name="from"/> on that took longer than
+    /// <paramref name="limitMs"/> of processor time (NaN when the clock is not there).</summary>
+    public int OverCpu(double limitMs, int from = 0)
+    {
+        var n = 0;
+        for (var i = from; i < cpuMs.Count; i++)
+            if (cpuMs[i] > limitMs) n++;
+        return n;
+    }
+
+    public bool HasCpuTimes => cpuMs.Count > 0 && !double.IsNaN(cpuMs[0]);
 
     public FrameSummary Summary(int from = 0)
     {
@@ -66,6 +94,37 @@ internal sealed class FrameSamples
 
     public static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}
+
+/// <summary>The processor time the calling thread has had, in milliseconds (Linux; NaN elsewhere).</summary>
+internal static class ThreadClock
+{
+    private const int ThreadCpuTimeClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private static readonly bool Available = OperatingSystem.IsLinux() && Probe();
+
+    private static bool Probe()
+    {
+        try { return ClockGetTime(ThreadCpuTimeClock, out _) == 0; }
+        catch (DllNotFoundException) { return false; }
+        catch (EntryPointNotFoundException) { return false; }
+    }
+
+    public static double Milliseconds()
+    {
+        if (!Available || ClockGetTime(ThreadCpuTimeClock, out var t) != 0) return double.NaN;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
 }
 
 /// <summary>What a run of frames took: frame times in milliseconds, bytes allocated per frame.</summary>

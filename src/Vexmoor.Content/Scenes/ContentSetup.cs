@@ -31,6 +31,7 @@ public static class ContentSetup
         if (host.Services.Get<IControlNames>() is null) host.Services.Set<IControlNames>(new BoundControlNames(host));
         Levels.CollisionTable.Apply(host.Layers);
         Templates.AudioObjects.ClipsOf(host);
+        foreach (var (name, _) in Const.Messages) host.MessageNames.Add(name);
         RegisterScenes(host, levels);
     }
 
@@ -50,6 +51,11 @@ public static class ContentSetup
 
     /// <summary>The scene name of level <paramref name="level"/>.</summary>
     public static string LevelSceneName(int level) => $"Level {level}";
+
+    /// <summary>Starts compiling the runtime's, the rules' and the content's code on background threads (once per
+    /// process, see <see cref="CodeWarmer"/>), so no frame of play waits for code it runs the first time.</summary>
+    public static void WarmCode() =>
+        CodeWarmer.Start([.. CodeWarmer.RuntimeAssemblies, typeof(GameLogic).Assembly, typeof(ContentSetup).Assembly]);
 
     /// <summary>Registers every catalogue sprite that the library does not have yet. The sprite's recipe is its
     /// <see cref="SpriteDef"/>.</summary>

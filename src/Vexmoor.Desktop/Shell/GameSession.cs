@@ -65,6 +65,7 @@ public sealed class GameSession : IDisposable
         var host = new GameHost(device, store);
         var levels = LevelFolder.SourceOf(options);
         ContentSetup.Install(host, levels);
+        ContentSetup.WarmCode();
         log.Log($"Vexmoor: language {language}{(options.Language is null ? " (from the system)" : "")}, " +
                 $"save {(folder is null ? "in memory" : $"in '{folder}'")}, random seed {device.RandomSeed}" +
                 (levels.Folder is null ? "." : $", level files from '{levels.Folder}' over the game's own."));

@@ -16,7 +16,7 @@ internal interface IDrawSource
 /// </summary>
 public abstract class DrawSource : Component, IDrawSource
 {
-    [NotCopied] private protected readonly long serial = RenderRegistry.NextSerial();
+    [NotCopied] private protected long serial = RenderRegistry.NextSerial();
     [NotCopied] private RenderRegistry? registry;
 
     void IDrawSource.Emit(RenderRegistry r, double time) => Emit(r, time);
@@ -35,6 +35,9 @@ public abstract class DrawSource : Component, IDrawSource
         registry?.drawables.Remove(this);
         registry = null;
     }
+
+    // A reused copy draws like a new one: after everything made before it.
+    internal override void OnReuse() => serial = RenderRegistry.NextSerial();
 }
 
 /// <summary>

@@ -30,14 +30,14 @@ public abstract class Collider2D : Component
     private float bounciness;
 
     // Run-time state, owned by the physics world.
-    [NotCopied] internal readonly long serial = Interlocked.Increment(ref serialCounter);
+    [NotCopied] internal long serial = Interlocked.Increment(ref serialCounter);
     [NotCopied] internal PhysicsWorld? world;
     /// <summary>The rigid body this collider belongs to (also while it waits for that body to be enabled).</summary>
     [NotCopied] internal Rigidbody2D? hostRigidbody;
     /// <summary>The solver body the fixture is on: the rigid body's, this collider's own static body, or null.</summary>
     [NotCopied] internal Body? hostBody;
-    [NotCopied] internal Body? staticBody;
-    [NotCopied] internal Fixture? fixture;
+    [NotCopied, KeptOnReuse] internal Body? staticBody;
+    [NotCopied, KeptOnReuse] internal Fixture? fixture;
     [NotCopied] internal LocalShape local;
     /// <summary>The collider's entry in the world's query tree of its layer (-1: none).</summary>
     [NotCopied] internal int treeProxy = -1;
@@ -194,12 +194,11 @@ public abstract class Collider2D : Component
 
     internal override void OnEngineEnable() => GameObject.Scene?.Physics.Register(this);
     internal override void OnEngineDisable() => world?.Unregister(this);
-    internal override void OnEngineDestroy()
-    {
-        world?.Unregister(this);
-        staticBody = null;
-        fixture = null;
-    }
+    // The solver's shape and static body stay with the collider: a reused copy takes them up again.
+    internal override void OnEngineDestroy() => world?.Unregister(this);
+
+    // A reused copy's contacts are reported like a new collider's: after those of everything made before it.
+    internal override void OnReuse() => serial = Interlocked.Increment(ref serialCounter);
     internal override void OnOwnerLayerChanged() => world?.ApplyFilter(this);
     internal override void OnOwnerParentChanged() => world?.Home(this);
 }

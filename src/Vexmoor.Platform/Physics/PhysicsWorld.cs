@@ -259,7 +259,20 @@ public sealed class PhysicsWorld
         rb.world = this;
         rb.gone = false;
         var t = rb.Transform;
-        var body = world.CreateBody(Ae.V(t.Position), ReadAngle(t), rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        var body = rb.spareBody;
+        var type = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        if (body is null) body = world.CreateBody(Ae.V(t.Position), ReadAngle(t), type);
+        else
+        {
+            rb.spareBody = null;
+            body.Position = Ae.V(t.Position);
+            body.Rotation = ReadAngle(t);
+            body.BodyType = type;
+            // Asleep and awake again: no forces, no speed and no sleep time left from the earlier stay.
+            body.Awake = false;
+            body.Awake = true;
+            world.Add(body);
+        }
         body.Tag = rb;
         body.FixedRotation = rb.FreezeRotation;
         body.IgnoreGravity = true;
@@ -288,6 +301,7 @@ public sealed class PhysicsWorld
         rb.SaveState();
         bodies.Remove(rb);
         world.Remove(rb.body!);
+        rb.spareBody = rb.body;
         rb.body = null;
         rb.world = null;
         rb.pendingForce = Vector2.Zero;

@@ -49,6 +49,8 @@ public sealed class Rigidbody2D : Component
 
     // Run-time state, owned by the physics world.
     [NotCopied] internal Body? body;
+    /// <summary>The solver body of an earlier stay in the world, taken up again at the next (no new body each time).</summary>
+    [NotCopied, KeptOnReuse] internal Body? spareBody;
     [NotCopied] internal PhysicsWorld? world;
     [NotCopied] internal readonly List<Collider2D> colliders = new();
     [NotCopied] internal Vector2 pendingForce;

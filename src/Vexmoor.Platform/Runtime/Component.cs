@@ -19,7 +19,8 @@ namespace Vexmoor.Platform.Runtime;
 /// </summary>
 public abstract class Component
 {
-    internal readonly List<Routine> routines = new();
+    // Made on the first routine: most components never start one.
+    internal List<Routine>? routines;
     internal bool awakened;
     internal bool started;
     internal bool enabledState = true;
@@ -119,7 +120,7 @@ public abstract class Component
             throw new InvalidOperationException(
                 $"Cannot start a routine on '{GameObject.Name}': its object is inactive or destroyed.");
         var r = new Routine(this, routine);
-        routines.Add(r);
+        (routines ??= new List<Routine>(2)).Add(r);
         Host.Routines.Add(r);
         r.Advance(Host);
         return r;
@@ -133,11 +134,46 @@ public abstract class Component
 
     public void StopAllCoroutines()
     {
-        if (routines.Count == 0) return;
-        var all = routines.ToArray();
-        routines.Clear();
-        foreach (var r in all) r.Stop();
+        if (routines is not { Count: > 0 } list) return;
+        // Stopping calls no game code, so the list cannot change under the loop.
+        for (var i = 0; i < list.Count; i++) list[i].Stop();
+        list.Clear();
     }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once, <paramref name="seconds"/> of scaled time from now: as a routine that waits
+    /// that long and then makes the call would (the call comes in the routine phase of the frame, in start order with
+    /// the routines, and never once the component's routines are stopped: deactivated or destroyed). Costs no memory
+    /// when the action is a delegate the component keeps, unlike a routine (its body and waits are new each start).
+    /// </summary>
+    public void After(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException(
+                $"Cannot start a timed call on '{GameObject.Name}': its object is inactive or destroyed.");
+        var host = Host;
+        var r = host.RentRoutine(this, action, seconds);
+        (routines ??= new List<Routine>(2)).Add(r);
+        host.Routines.Add(r);
+    }
+
+    /// <summary>Makes a destroyed component of a reusable copy new: not awake, not started, enabled as
+    /// <paramref name="original"/> is.</summary>
+    internal void Revive(Component original)
+    {
+        awakened = false;
+        started = false;
+        enabledState = original.enabledState;
+        enableNotified = false;
+        destroyPending = false;
+        IsDestroyed = false;
+        routines?.Clear();
+    }
+
+    /// <summary>For the runtime's own components: run-time state that a reused copy renews beyond the constructor's
+    /// values (numbers that order drawing or contacts by creation).</summary>
+    internal virtual void OnReuse() { }
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

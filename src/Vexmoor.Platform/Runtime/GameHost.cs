@@ -79,6 +79,14 @@ public sealed class GameHost
     /// <summary>Physics steps run at most this many times in one frame; time owed beyond that is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
+    /// <summary>Copies of each reusable template (<see cref="GameObject.Reusable"/>) made ready while a scene loads
+    /// (default 2), so the first ones the scene needs are not made during play.</summary>
+    public int ReadyCopies { get; set; } = 2;
+
+    /// <summary>The names of the messages the game sends (<see cref="GameObject.SendMessage(string, object?)"/>): their
+    /// receivers are looked up while a scene loads instead of at the first message.</summary>
+    public ISet<string> MessageNames { get; } = new HashSet<string>(StringComparer.Ordinal);
+
     /// <summary>Counts exceptions reported under <see cref="ErrorPolicy.Log"/>.</summary>
     public int ErrorCount { get; private set; }
 
@@ -133,6 +141,7 @@ public sealed class GameHost
         }
         foreach (var root in scene.objectList.Where(o => o.Transform.Parent is null).ToList())
             scene.AwakeSubtree(root);
+        TemplateWarmer.Warm(scene, ReadyCopies, MessageNames);
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -179,12 +188,27 @@ public sealed class GameHost
         EndOfFrame();
     }
 
+    private readonly Stack<Routine> spareTimedCalls = new();
+
     private void RunRoutines()
     {
-        var count = Routines.Count;
-        for (var i = 0; i < count; i++) Routines[i].Tick(this);
-        if (count > 0) Routines.RemoveAll(static r => r.IsDone);
+        var list = Routines;
+        var count = list.Count;
+        if (count == 0) return;
+        for (var i = 0; i < count; i++) list[i].Tick(this);
+        // Done routines leave the list (those started in this phase stay at its end); timed calls are kept for reuse.
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsDone) list[kept++] = r;
+            else if (r.IsTimedCall) spareTimedCalls.Push(r);
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
+
+    internal Routine RentRoutine(Component owner, Action action, float seconds) =>
+        Routine.TimedCall(spareTimedCalls.Count > 0 ? spareTimedCalls.Pop() : null, owner, action, seconds, this);
 
     private void EndOfFrame()
     {
@@ -201,8 +225,12 @@ public sealed class GameHost
         }
         if (pendingComponentDestroys.Count > 0)
         {
-            foreach (var c in pendingComponentDestroys.ToArray())
+            // A destruction moment may destroy more components; those go in the same frame.
+            for (var i = 0; i < pendingComponentDestroys.Count; i++)
+            {
+                var c = pendingComponentDestroys[i];
                 if (!c.IsDestroyed) Scene.EndComponent(c);
+            }
             pendingComponentDestroys.Clear();
             anythingDestroyed = true;
         }
@@ -241,12 +269,26 @@ public sealed class GameHost
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new ArgumentException($"Cannot copy the destroyed object '{original.Name}'.", nameof(original));
-        var copy = ObjectCopier.Copy(original, Scene);
+        var copy = original.Reusable ? Scene.TakeKept(original) : null;
+        copy ??= ObjectCopier.Copy(original, Scene, keep: original.Reusable && MayKeep(original));
         if (parent is not null) copy.Transform.SetParent(parent, false);
         if (position is Vector2 p) copy.Transform.Position = p;
         if (rotation is float r) copy.Transform.Rotation = r;
         Scene.AwakeSubtree(copy);
         return copy;
+    }
+
+    // Whether copies of a reusable template can be set up again; the first refusal is logged with its reason.
+    private bool MayKeep(GameObject original)
+    {
+        var refusal = KeptCopy.Refusal(original);
+        if (refusal is null) return true;
+        if (!original.reuseRefusalLogged)
+        {
+            original.reuseRefusalLogged = true;
+            Device.Log.Log($"Copies of '{original.Name}' are not reused: {refusal}.");
+        }
+        return false;
     }
 
     /// <summary>Destroys an object at the end of this frame, or after <paramref name="delaySeconds"/> scaled seconds.</summary>

@@ -11,7 +11,7 @@ public sealed class GameObject
     public const string Untagged = "Untagged";
 
     private static long nextSerial;
-    internal readonly List<Component> componentList = new();
+    internal readonly List<Component> componentList;
     private bool activeSelf = true;
     // ActiveSelf of this object and of every one above it, kept up to date on activation and parenting so the
     // frame's dispatch reads one flag instead of walking up the hierarchy.
@@ -22,10 +22,11 @@ public sealed class GameObject
     /// <summary>Creates a template object that belongs to no scene.</summary>
     public GameObject(string name) : this(name, null) { }
 
-    internal GameObject(string name, Scene? scene)
+    internal GameObject(string name, Scene? scene, int componentCapacity = 0)
     {
         Name = name;
         Scene = scene;
+        componentList = new List<Component>(componentCapacity);
         Transform = new Transform(this);
         Serial = Interlocked.Increment(ref nextSerial);
     }
@@ -71,12 +72,27 @@ public sealed class GameObject
     internal bool destroyPending;
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Copies of a reusable template go back to their scene when they are destroyed whole and are handed out again
+    /// by the next <see cref="GameHost.Instantiate(GameObject)"/> of the template, set up afresh from it: the same
+    /// objects, so a copy costs nothing new. Meant for what comes and goes often (shots, hit words, pickups, pop-ups);
+    /// nothing may hold on to such a copy after destroying it, since the same objects come back as a new copy.
+    /// <para>A copy whose tree changed (a component or a child added or removed) is not taken back; nor are copies
+    /// of a template whose tree changed since, or whose components keep run-time objects a reset cannot renew
+    /// (the first copy says why in the log).</para>
+    /// </summary>
+    public bool Reusable { get; set; }
+
+    /// <summary>The record of a reusable copy (on its root): what it was copied from and how.</summary>
+    internal KeptCopy? kept;
+    internal bool reuseRefusalLogged;
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy => activeChain && Scene is not null && !IsDestroyed;
 
     /// <summary>Recomputes the cached activation of this object and everything below it.</summary>
-    private void RefreshActiveChain()
+    internal void RefreshActiveChain()
     {
         var parent = Transform.Parent;
         activeChain = activeSelf && (parent is null || parent.GameObject.activeChain);
@@ -242,6 +258,21 @@ public sealed class GameObject
             try { handler.Invoke(c, argument); }
             catch (Exception ex) when (Host!.Report(ex, c, message)) { }
         }
+    }
+
+    /// <summary>Makes a destroyed copy a new one of <paramref name="original"/>: a new place in the creation order,
+    /// the original's name, tag (not yet indexed), layer, activation and local placement.</summary>
+    internal void Revive(GameObject original)
+    {
+        IsDestroyed = false;
+        destroyPending = false;
+        awakened = false;
+        Serial = Interlocked.Increment(ref nextSerial);
+        Name = original.Name;
+        tag = original.tag;
+        layer = original.layer;
+        activeSelf = original.activeSelf;
+        Transform.CopyPlacement(original.Transform);
     }
 
     public override string ToString() => $"{Name} ({Tag})";

@@ -3,11 +3,13 @@ using System.Collections;
 namespace Vexmoor.Platform.Runtime;
 
 /// <summary>Wait in scaled seconds: stands still while the time scale is 0. It ends in the first frame that reaches
-/// its time, within <see cref="GameTime.WaitTolerance"/>.</summary>
+/// its time, within <see cref="GameTime.WaitTolerance"/>. The wait is read when it is yielded, so one instance can
+/// serve every yield of a routine (keep constant waits in static fields, or set <see cref="Seconds"/> before
+/// yielding the same instance again).</summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Wait in real (unscaled) seconds: runs on while the game is paused.</summary>
@@ -35,6 +37,8 @@ public sealed class Routine
     private Routine? waitingFor;
     private Func<bool>? waitCondition;
     private long advancedInFrame = -1;
+    // A timed call (Component.After) instead of a body; such routines are the host's to reuse once done.
+    private Action? call;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -42,13 +46,35 @@ public sealed class Routine
         top = body;
     }
 
-    public Component Owner { get; }
+    private Routine(Component owner) => Owner = owner;
+
+    public Component Owner { get; private set; }
     public bool IsDone { get; private set; }
+
+    /// <summary>True for the host's own routines behind <see cref="Component.After"/>: nobody holds them, so they
+    /// are used again once done.</summary>
+    internal bool IsTimedCall { get; private set; }
+
+    /// <summary>A timed call: <paramref name="action"/> at <paramref name="seconds"/> scaled seconds from now, not in
+    /// this frame's routine phase (as a routine started now and waiting would not be either).</summary>
+    internal static Routine TimedCall(Routine? reused, Component owner, Action action, float seconds, GameHost host)
+    {
+        var r = reused ?? new Routine(owner);
+        r.Owner = owner;
+        r.IsTimedCall = true;
+        r.IsDone = false;
+        r.call = action;
+        r.resumeAtScaled = host.Time.TimeAsDouble + seconds;
+        r.resumeAtReal = double.NegativeInfinity;
+        r.advancedInFrame = host.Time.FrameCount;
+        return r;
+    }
 
     internal void Stop()
     {
         IsDone = true;
         top = null;
+        call = null;
         outer?.Clear();
         waitingFor = null;
         waitCondition = null;
@@ -78,6 +104,17 @@ public sealed class Routine
         waitCondition = null;
         resumeAtScaled = double.NegativeInfinity;
         resumeAtReal = double.NegativeInfinity;
+
+        if (call is { } timed)
+        {
+            call = null;
+            try { timed(); }
+            catch (Exception ex) when (host.Report(ex, Owner, "timed call")) { }
+            if (IsDone) return;
+            IsDone = true;
+            Owner.routines?.Remove(this);
+            return;
+        }
 
         while (!IsDone && top is not null)
         {
@@ -118,7 +155,7 @@ public sealed class Routine
         if (top is null)
         {
             IsDone = true;
-            Owner.routines.Remove(this);
+            Owner.routines?.Remove(this);
         }
     }
 

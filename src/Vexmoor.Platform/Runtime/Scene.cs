@@ -15,6 +15,12 @@ public sealed class Scene
     private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     internal bool building;
     internal bool unloaded;
+    private bool unloading;
+    // Reusable copies destroyed whole, by template; those destroyed this frame join at its end.
+    private readonly Dictionary<GameObject, Stack<KeptCopy>> stock = new(ReferenceEqualityComparer.Instance);
+    private readonly List<KeptCopy> arriving = new();
+    // Lists for walks over a tree; a walk can start another (a creation moment that makes a copy), so they are lent.
+    private readonly Stack<List<GameObject>> spareLists = new();
 
     internal Scene(GameHost host, int index, string name)
     {
@@ -35,10 +41,16 @@ public sealed class Scene
     /// <summary>Creates an empty object in the scene, optionally under a parent (at the parent's origin).</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        if (unloaded) throw new InvalidOperationException($"Scene '{Name}' has been unloaded.");
-        var go = new GameObject(name, this);
-        objectList.Add(go);
+        var go = CreateObject(name, 0);
         if (parent is not null) go.Transform.SetParent(parent, false);
+        return go;
+    }
+
+    internal GameObject CreateObject(string name, int componentCapacity)
+    {
+        if (unloaded) throw new InvalidOperationException($"Scene '{Name}' has been unloaded.");
+        var go = new GameObject(name, this, componentCapacity);
+        objectList.Add(go);
         return go;
     }
 
@@ -148,11 +160,18 @@ public sealed class Scene
     internal void AwakeSubtree(GameObject root)
     {
         if (!root.ActiveInHierarchy) return;
-        var list = new List<GameObject>();
+        var list = RentList();
         CollectActive(root, list);
-        list.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
-        foreach (var o in list)
+        // A tree made by a copy is in creation order already.
+        for (var i = 1; i < list.Count; i++)
         {
+            if (list[i - 1].Serial < list[i].Serial) continue;
+            list.Sort(static (a, b) => a.Serial.CompareTo(b.Serial));
+            break;
+        }
+        for (var k = 0; k < list.Count; k++)
+        {
+            var o = list[k];
             var count = o.componentList.Count;
             for (var i = 0; i < count && i < o.componentList.Count; i++)
             {
@@ -160,13 +179,23 @@ public sealed class Scene
                 if (!c.IsDestroyed && o.ActiveInHierarchy) AwakeAndEnable(c);
             }
         }
+        ReturnList(list);
+    }
+
+    private List<GameObject> RentList() => spareLists.Count > 0 ? spareLists.Pop() : new List<GameObject>();
+
+    private void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     private static void CollectActive(GameObject o, List<GameObject> list)
     {
         if (!o.ActiveSelf) return;
         list.Add(o);
-        foreach (var child in o.Transform.ChildList) CollectActive(child.GameObject, list);
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) CollectActive(children[i].GameObject, list);
     }
 
     private void AwakeAndEnable(Component c)
@@ -329,20 +358,28 @@ public sealed class Scene
     internal void DestroyNow(GameObject root)
     {
         if (root.IsDestroyed) return;
-        var list = new List<GameObject>();
+        var list = RentList();
         CollectAll(root, list);
-        foreach (var o in list)
+        for (var k = 0; k < list.Count; k++)
         {
-            foreach (var c in o.componentList) EndComponent(c);
+            var cs = list[k].componentList;
+            for (var i = 0; i < cs.Count; i++) EndComponent(cs[i]);
         }
-        foreach (var o in list) o.IsDestroyed = true;
+        for (var k = 0; k < list.Count; k++)
+        {
+            var o = list[k];
+            o.IsDestroyed = true;
+            if (o.kept is { } kept && !unloading) arriving.Add(kept);
+        }
         root.Transform.DetachFromParentForDestroy();
+        ReturnList(list);
     }
 
     private static void CollectAll(GameObject o, List<GameObject> list)
     {
         list.Add(o);
-        foreach (var child in o.Transform.ChildList) CollectAll(child.GameObject, list);
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) CollectAll(children[i].GameObject, list);
     }
 
     internal void EndComponent(Component c)
@@ -370,16 +407,78 @@ public sealed class Scene
         objectList.RemoveAll(static o => o.IsDestroyed);
         foreach (var list in byTag.Values) list.RemoveAll(static o => o.IsDestroyed);
         foreach (var o in objectList) o.componentList.RemoveAll(static c => c.IsDestroyed);
+        if (arriving.Count > 0) TakeBack();
+    }
+
+    // Reusable copies destroyed this frame go into the stock if they are still the tree they were made as (checked
+    // for all of them before any leaves a destroyed parent: a copy made inside another changes that one's tree).
+    private void TakeBack()
+    {
+        for (var i = 0; i < arriving.Count; i++)
+            if (!arriving[i].CopyIntact()) arriving[i] = null!;
+        for (var i = 0; i < arriving.Count; i++)
+        {
+            var kept = arriving[i];
+            if (kept is null) continue;
+            kept.Root.Transform.DetachFromParentForDestroy();
+            if (!stock.TryGetValue(kept.Template, out var stack)) stock[kept.Template] = stack = new Stack<KeptCopy>();
+            stack.Push(kept);
+        }
+        arriving.Clear();
+    }
+
+    /// <summary>A kept copy of <paramref name="original"/> set up afresh as a new copy (not yet awake), or null when
+    /// the stock has none (or the template's tree has changed since its copies were made: they are all dropped).</summary>
+    internal GameObject? TakeKept(GameObject original)
+    {
+        if (!stock.TryGetValue(original, out var stack) || stack.Count == 0) return null;
+        var kept = stack.Pop();
+        if (!kept.TemplateIntact())
+        {
+            stack.Clear();
+            return null;
+        }
+        var context = kept.Context;
+        var objects = context.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            o.Revive(context.Originals[i]);
+            objectList.Add(o);
+            OnTagChanged(o, GameObject.Untagged);
+        }
+        kept.Root.RefreshActiveChain();
+        var to = context.To;
+        for (var i = 0; i < to.Count; i++)
+        {
+            var c = to[i];
+            c.Revive(context.From[i]);
+            context.Plans[i].ResetRunTimeFields(c);
+            c.OnReuse();
+        }
+        context.BeginRefill();
+        try
+        {
+            for (var i = 0; i < to.Count; i++) context.Plans[i].CopyFields(context.From[i], to[i], context);
+        }
+        finally
+        {
+            context.EndRefill();
+        }
+        return kept.Root;
     }
 
     internal void Unload()
     {
+        unloading = true;
         // Roots first; DestroyNow takes their children along.
         var roots = objectList.Where(o => o.Transform.Parent is null && !o.IsDestroyed).ToList();
         foreach (var r in roots) DestroyNow(r);
         objectList.Clear();
         byTag.Clear();
         pendingStarts.Clear();
+        stock.Clear();
+        arriving.Clear();
         Physics.Clear();
         unloaded = true;
     }

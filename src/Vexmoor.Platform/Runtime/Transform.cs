@@ -198,6 +198,16 @@ public sealed class Transform
         GameObject.OnParentChanged();
     }
 
+    /// <summary>Takes over another transform's local placement (a copy's, from its original).</summary>
+    internal void CopyPlacement(Transform from)
+    {
+        localPosition = from.localPosition;
+        localRotation = from.localRotation;
+        localScale = from.localScale;
+        LocalZ = from.LocalZ;
+        Touch();
+    }
+
     internal void DetachFromParentForDestroy()
     {
         Parent?.children.Remove(this);

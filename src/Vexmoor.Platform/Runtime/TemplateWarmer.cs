@@ -1,0 +1,104 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Vexmoor.Platform.Runtime;
+
+/// <summary>
+/// Readies, while a scene loads, every template its components can copy during play (those their fields point to,
+/// directly or in lists, arrays and by-value objects, and the templates those templates point to): each copy plan is
+/// compiled and run once, so the first shot, hit word or pickup of a level costs no more than the next. Of each
+/// reusable template (<see cref="GameObject.Reusable"/>) <see cref="GameHost.ReadyCopies"/> copies go straight into
+/// the scene's stock, so the first ones handed out are not made during play either; of any other template one copy
+/// is made and dropped at once. No game code runs: the copies are never woken. The receivers of the messages the
+/// game names (<see cref="GameHost.MessageNames"/>) are looked up for every component type of the scene and of
+/// those templates, so the first message of a kind is not slower than the next either.
+/// </summary>
+internal static class TemplateWarmer
+{
+    public static void Warm(Scene scene, int readyCopies, ICollection<string> messageNames)
+    {
+        var templates = Find(scene);
+        if (messageNames.Count > 0) FindReceivers(scene, templates, messageNames);
+        if (templates.Count == 0) return;
+        foreach (var template in templates)
+        {
+            if (template.IsDestroyed) continue;
+            var keep = template.Reusable && KeptCopy.Refusal(template) is null;
+            var copies = keep ? readyCopies : 1;
+            try
+            {
+                for (var i = 0; i < copies; i++)
+                    scene.DestroyNow(ObjectCopier.Copy(template, scene, keep));
+            }
+            catch (Exception)
+            {
+                // A template that cannot be copied fails where the game copies it, with the game's own report.
+            }
+        }
+        scene.RemoveDestroyed();
+    }
+
+    private static void FindReceivers(Scene scene, List<GameObject> templates, ICollection<string> names)
+    {
+        var types = new HashSet<Type>();
+        foreach (var o in scene.objectList)
+            foreach (var c in o.componentList)
+                types.Add(c.GetType());
+        foreach (var t in templates) AddTypes(t, types);
+        foreach (var type in types)
+            foreach (var name in names)
+                MessageTable.Find(type, name);
+    }
+
+    private static void AddTypes(GameObject g, HashSet<Type> types)
+    {
+        foreach (var c in g.componentList) types.Add(c.GetType());
+        foreach (var child in g.Transform.ChildList) AddTypes(child.GameObject, types);
+    }
+
+    /// <summary>The templates reachable from the scene's components, in the order they are found.</summary>
+    internal static List<GameObject> Find(Scene scene)
+    {
+        var found = new List<GameObject>();
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var pending = new Queue<object>();
+        foreach (var o in scene.objectList)
+            foreach (var c in o.componentList)
+                pending.Enqueue(c);
+        while (pending.Count > 0)
+        {
+            var item = pending.Dequeue();
+            foreach (var f in CopyPlan.For(item.GetType()).ReferenceFields)
+                Visit(f.GetValue(item), found, seen, pending);
+        }
+        return found;
+    }
+
+    private static void Visit(object? value, List<GameObject> found, HashSet<object> seen, Queue<object> pending)
+    {
+        switch (value)
+        {
+            case null or string or Delegate or Component or Transform:
+                return;
+            case GameObject g:
+                if (g.Scene is not null || g.IsDestroyed || !seen.Add(g)) return;
+                found.Add(g);
+                EnqueueTree(g, pending);
+                return;
+            case IList list when value.GetType().IsSZArray || IsList(value.GetType()):
+                if (!seen.Add(list)) return;
+                foreach (var item in list) Visit(item, found, seen, pending);
+                return;
+        }
+        if (value.GetType().IsDefined(typeof(CopyByValueAttribute), false) && seen.Add(value)) pending.Enqueue(value);
+    }
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static void EnqueueTree(GameObject g, Queue<object> pending)
+    {
+        foreach (var c in g.componentList)
+            if (!c.IsDestroyed) pending.Enqueue(c);
+        foreach (var child in g.Transform.ChildList) EnqueueTree(child.GameObject, pending);
+    }
+}
