@@ -102,11 +102,14 @@ public static class LevelFurniture
     }
 
     /// <summary>A cloud template: tag "Wolke" on the cloud layer, a kinematic body and a trigger box so its kill zone
-    /// finds it, its picture, and the drift to the left.</summary>
+    /// finds it, its picture, and the drift to the left. Reusable: the kill zone's clouds come back as new ones.</summary>
     public static GameObject CloudTemplate(Scene scene, int shape, bool night)
     {
         var size = FurnitureSprites.CloudSizes[shape - 1];
-        var cloud = new GameObject($"Wolke{shape}{(night ? "Nacht" : "Tag")}") { Tag = Const.WOLKE, Layer = CollisionTable.CloudLayer };
+        var cloud = new GameObject($"Wolke{shape}{(night ? "Nacht" : "Tag")}")
+        {
+            Tag = Const.WOLKE, Layer = CollisionTable.CloudLayer, Reusable = true,
+        };
         cloud.AddComponent(new Rigidbody2D { IsKinematic = true });
         cloud.AddComponent(new BoxCollider2D { Size = size * 0.8f, IsTrigger = true });
         cloud.AddComponent(new SpriteRenderer { Sprite = Sprite(scene, FurnitureSprites.Cloud(shape, night)) });

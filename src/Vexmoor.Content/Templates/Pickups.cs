@@ -16,6 +16,8 @@ namespace Vexmoor.Content.Templates;
 /// <remarks>
 /// Pickups lie on the default layer and have no rigid body: the player's body finds them. Each call makes a new
 /// template, so lists that move their entries before copying them (the random dropper) get one object per entry.
+/// Pickups and pop-ups are reusable templates (<see cref="GameObject.Reusable"/>): nobody holds on to one once it
+/// is gone, and a level readies its copies while it loads.
 /// The pickup's centre is its resting point: <see cref="Radius"/> above a floor it lies on.
 /// </remarks>
 public static class Pickups
@@ -80,7 +82,7 @@ public static class Pickups
     {
         ArgumentNullException.ThrowIfNull(host);
         var sprites = SpriteLibrary.For(host);
-        var root = new GameObject("PunktePopup");
+        var root = new GameObject("PunktePopup") { Reusable = true };
         root.AddComponent<Punkteflying>();
 
         var burst = Part(root.Transform, "Funken", Vector2.Zero, sprites, "pickup/burst", PopupOrder - 1);
@@ -105,7 +107,7 @@ public static class Pickups
     private static GameObject Root(GameHost host, string name, string sprite, bool spin, Color4 glow)
     {
         var sprites = SpriteLibrary.For(host);
-        var root = new GameObject(name) { Layer = Levels.CollisionTable.ZoneLayer };
+        var root = new GameObject(name) { Layer = Levels.CollisionTable.ZoneLayer, Reusable = true };
         root.AddComponent(new CircleCollider2D { Radius = Radius, IsTrigger = true });
         var halo = Part(root.Transform, "Glow", Vector2.Zero, sprites, "pickup/glow", PickupOrder - 1);
         halo.Color = glow;

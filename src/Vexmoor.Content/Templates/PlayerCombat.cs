@@ -256,20 +256,21 @@ public static class PlayerCombat
             return o;
         }
 
-        /// <summary>A shot's body: kinematic, moved by its logic, with a trigger box.</summary>
+        /// <summary>A shot's body: kinematic, moved by its logic, with a trigger box. Shots are reusable templates:
+        /// nothing holds on to a shot once it has hit.</summary>
         private static GameObject Shot(string name, Vector2 boxCentre, Vector2 boxSize)
         {
-            var o = new GameObject(name) { Layer = Levels.CollisionTable.ShotLayer };
+            var o = new GameObject(name) { Layer = Levels.CollisionTable.ShotLayer, Reusable = true };
             o.AddComponent(new Rigidbody2D { IsKinematic = true });
             o.AddComponent(new BoxCollider2D { Offset = boxCentre, Size = boxSize, IsTrigger = true });
             return o;
         }
 
-        /// <summary>A short effect that grows and fades; its maker removes it after 0.3 s. With an
+        /// <summary>A short effect that grows and fades; its maker removes it after 0.3 s (reusable). With an
         /// <paramref name="impact"/> it also bursts and shakes the screen that hard (<see cref="Motion.ImpactLook"/>).</summary>
         private GameObject Effect(string name, string sprite, float from, float to, float turn, float impact)
         {
-            var o = new GameObject(name);
+            var o = new GameObject(name) { Reusable = true };
             Picture(o, sprite, ShotOrder + 1);
             o.AddComponent(new EffektVerlauf { StartScale = from, EndScale = to, Drehung = turn });
             if (impact > 0f) o.AddComponent(new Motion.ImpactLook { Strength = impact });

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
 
@@ -21,6 +20,7 @@ public sealed class TorActivationController : Component
     public bool DoHideAfterUsing;
 
     [NotCopied] public bool isActivationInProgress;
+    [NotCopied] private Action? freigeben;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -37,12 +37,6 @@ public sealed class TorActivationController : Component
             GameObject.SetActive(false);
             return;
         }
-        StartCoroutine(CoolDown());
-    }
-
-    private IEnumerator CoolDown()
-    {
-        yield return new WaitForSeconds(CoolDownSeconds);
-        isActivationInProgress = false;
+        After(CoolDownSeconds, freigeben ??= () => isActivationInProgress = false);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
@@ -39,6 +38,10 @@ public sealed class WolkenWerferScript : Component
     /// <summary>The scene's season source, on the controller object.</summary>
     public Zeit? Zeit;
 
+    // The next cloud's timed call and the list its pictures are gathered in, made once.
+    [NotCopied] private Action? naechsteWolke;
+    [NotCopied] private readonly List<SpriteRenderer> renderers = new();
+
     protected override void Awake() => Zeit = FindWithTag(Const.GAMECONTROLLER)?.GetComponent<Zeit>();
 
     protected override void Start()
@@ -51,12 +54,11 @@ public sealed class WolkenWerferScript : Component
     {
         if (Wolke2Tag is null || Wolke3Tag is null || isInCoRoutine) return;
         isInCoRoutine = true;
-        StartCoroutine(NaechsteWolke());
+        After(WaitForSeconds, naechsteWolke ??= NaechsteWolke);
     }
 
-    private IEnumerator NaechsteWolke()
+    private void NaechsteWolke()
     {
-        yield return new Vexmoor.Platform.Runtime.WaitForSeconds(WaitForSeconds);
         WolkeSetzen(StartX);
         isInCoRoutine = false;
     }
@@ -78,8 +80,9 @@ public sealed class WolkenWerferScript : Component
         var wolke = Instantiate(template, Transform);
         wolke.Transform.LocalPosition = new Vector2(x, y);
         wolke.Transform.LocalZ = 0f;
-        foreach (var renderer in wolke.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
-            renderer.SortingOrder = WolkenSortingOrder;
+        wolke.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers) renderer.SortingOrder = WolkenSortingOrder;
+        renderers.Clear();
         return wolke;
     }
 }

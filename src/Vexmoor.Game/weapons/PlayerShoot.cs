@@ -60,6 +60,12 @@ public sealed class PlayerShoot : Component
     /// <summary>The beam of the last shot if that shot was a beam, else none.</summary>
     public LaserBeam? LaserSchuss;
 
+    // The shot waiting for its delay and the two timed steps of a shot, made once: firing costs no new objects. The
+    // lock outlasts every delay, so one shot at most waits at a time.
+    [NotCopied] private GameObject? wartenderSchuss;
+    [NotCopied] private Action? abfeuern;
+    [NotCopied] private Action? freigeben;
+
     /// <summary>What one weapon does when fired.</summary>
     /// <param name="Shot">The template copied, or null (the sword, or nothing).</param>
     /// <param name="Delay">Seconds from the press until the shot is made.</param>
@@ -176,10 +182,11 @@ public sealed class PlayerShoot : Component
         }
         else if (waffe.Shot is not null)
         {
-            StartCoroutine(WaffeAbfeuern(waffe.Shot, waffe.Delay));
+            wartenderSchuss = waffe.Shot;
+            After(waffe.Delay, abfeuern ??= WaffeAbfeuern);
         }
 
-        StartCoroutine(ResetBubbleShot(waffe.LockTime));
+        After(waffe.LockTime, freigeben ??= ResetBubbleShot);
         PlaySound();
     }
 
@@ -219,11 +226,13 @@ public sealed class PlayerShoot : Component
         }
     }
 
-    /// <summary>After <paramref name="delay"/> (0: the next frame) copies the shot at the shooter, aims it and, for a
-    /// beam, fastens it to the shooter for <see cref="LASER_DAUER"/>.</summary>
-    private IEnumerator WaffeAbfeuern(GameObject shot, float delay)
+    /// <summary>After the weapon's delay (0: the next frame) copies the waiting shot at the shooter, aims it and, for
+    /// a beam, fastens it to the shooter for <see cref="LASER_DAUER"/>.</summary>
+    private void WaffeAbfeuern()
     {
-        yield return new WaitForSeconds(delay);
+        var shot = wartenderSchuss;
+        wartenderSchuss = null;
+        if (shot is null) return;
         var copy = Instantiate(shot, Transform.Position, 0f);
 
         if (copy.GetComponent<GewehrkugelController>() is { } kugel)
@@ -233,7 +242,7 @@ public sealed class PlayerShoot : Component
         }
 
         LaserSchuss = copy.GetComponent<LaserBeam>();
-        if (LaserSchuss is null) yield break;
+        if (LaserSchuss is null) return;
 
         bool facing;
         if (playerController is not null)
@@ -263,9 +272,8 @@ public sealed class PlayerShoot : Component
     }
 
     /// <summary>After the lock time: the attack animation ends, the sword zone is disarmed and firing is free again.</summary>
-    private IEnumerator ResetBubbleShot(float lockTime)
+    private void ResetBubbleShot()
     {
-        yield return new WaitForSeconds(lockTime);
         SetShoot(false);
         if (SchwertDamageController is not null)
         {

@@ -644,6 +644,8 @@ public sealed class PhysicsWorld
         {
             A = a,
             B = b,
+            SerialA = a.serial,
+            SerialB = b.serial,
             BodyA = a.hostRigidbody,
             BodyB = b.hostRigidbody,
             Enter = enter,
@@ -723,7 +725,7 @@ public sealed class PhysicsWorld
     }
 
     private static TriggerReport Report(TriggerPair p, Scene.ContactPhase phase) =>
-        new(p.A, p.B, p.A.hostRigidbody?.GameObject, p.B.hostRigidbody?.GameObject, phase);
+        new(p.A, p.B, p.A.hostRigidbody?.GameObject, p.B.hostRigidbody?.GameObject, phase, p.A.serial, p.B.serial);
 
     private bool OnTriggerQuery(Collider2D other)
     {
@@ -799,17 +801,19 @@ public sealed class PhysicsWorld
         try
         {
             var scene = Scene;
+            // A side whose collider has since become part of a new copy (a reusable template's, handed out again)
+            // does not get its old contacts' reports.
             foreach (var e in deliveringContacts)
             {
                 collisionA.Set(e.B, e.A, e.BodyB, e.BodyA, e.VelocityB - e.VelocityA, -e.Normal, e.Count, e.P0, e.P1);
-                DeliverCollision(scene, e.A, e.BodyA, e.Enter, collisionA);
+                if (e.A.serial == e.SerialA) DeliverCollision(scene, e.A, e.BodyA, e.Enter, collisionA);
                 collisionB.Set(e.A, e.B, e.BodyA, e.BodyB, e.VelocityA - e.VelocityB, e.Normal, e.Count, e.P0, e.P1);
-                DeliverCollision(scene, e.B, e.BodyB, e.Enter, collisionB);
+                if (e.B.serial == e.SerialB) DeliverCollision(scene, e.B, e.BodyB, e.Enter, collisionB);
             }
             foreach (var r in reports)
             {
-                DeliverTrigger(scene, r.A, r.RigidbodyObjectA, r.Phase, r.B);
-                DeliverTrigger(scene, r.B, r.RigidbodyObjectB, r.Phase, r.A);
+                if (r.A.serial == r.SerialA) DeliverTrigger(scene, r.A, r.RigidbodyObjectA, r.Phase, r.B);
+                if (r.B.serial == r.SerialB) DeliverTrigger(scene, r.B, r.RigidbodyObjectB, r.Phase, r.A);
             }
         }
         finally
@@ -1137,19 +1141,21 @@ public sealed class PhysicsWorld
         }
     }
 
+    // The colliders' serials when the report was made: a collider reused since then is another one.
     private readonly record struct TriggerReport(Collider2D A, Collider2D B, GameObject? RigidbodyObjectA,
-        GameObject? RigidbodyObjectB, Scene.ContactPhase Phase) : IComparable<TriggerReport>
+        GameObject? RigidbodyObjectB, Scene.ContactPhase Phase, long SerialA, long SerialB) : IComparable<TriggerReport>
     {
         public int CompareTo(TriggerReport other)
         {
-            var c = A.serial.CompareTo(other.A.serial);
-            return c != 0 ? c : B.serial.CompareTo(other.B.serial);
+            var c = SerialA.CompareTo(other.SerialA);
+            return c != 0 ? c : SerialB.CompareTo(other.SerialB);
         }
     }
 
     private struct ContactEvent
     {
         public Collider2D A, B;
+        public long SerialA, SerialB;
         public Rigidbody2D? BodyA, BodyB;
         public bool Enter;
         public Vector2 VelocityA, VelocityB, Normal, P0, P1;

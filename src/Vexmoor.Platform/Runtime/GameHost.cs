@@ -45,7 +45,9 @@ public enum ErrorPolicy
 public sealed class GameHost
 {
     private readonly Dictionary<int, SceneEntry> registry = new();
-    private readonly List<(GameObject target, double at)> delayedDestroys = new();
+    // With the object's place in the creation order when the destroy was asked for: a reusable copy handed out
+    // again since is another copy, which the old request must not end.
+    private readonly List<(GameObject target, double at, long serial)> delayedDestroys = new();
     private readonly List<GameObject> pendingDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
     private int? pendingScene;
@@ -217,10 +219,10 @@ public sealed class GameHost
             var now = Time.TimeAsDouble;
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].at - GameTime.WaitTolerance > now) continue;
-                var target = delayedDestroys[i].target;
+                var (target, at, serial) = delayedDestroys[i];
+                if (at - GameTime.WaitTolerance > now) continue;
                 delayedDestroys.RemoveAt(i);
-                Destroy(target);
+                if (target.Serial == serial) Destroy(target);
             }
         }
         if (pendingComponentDestroys.Count > 0)
@@ -297,7 +299,7 @@ public sealed class GameHost
         if (target is null || target.IsDestroyed || target.Scene != Scene) return;
         if (delaySeconds > 0)
         {
-            delayedDestroys.Add((target, Time.TimeAsDouble + delaySeconds));
+            delayedDestroys.Add((target, Time.TimeAsDouble + delaySeconds, target.Serial));
             return;
         }
         if (target.destroyPending) return;

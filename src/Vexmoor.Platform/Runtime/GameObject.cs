@@ -187,13 +187,24 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="results"/> (cleared first),
+    /// so a caller that keeps the list makes nothing new; returns the count.</summary>
+    public int GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+        return results.Count;
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeSelf) return;
-        foreach (var c in componentList)
-            if (!c.IsDestroyed && c is T t) list.Add(t);
-        foreach (var child in Transform.ChildList)
-            child.GameObject.CollectInChildren(list, includeInactive);
+        for (var i = 0; i < componentList.Count; i++)
+            if (!componentList[i].IsDestroyed && componentList[i] is T t) list.Add(t);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

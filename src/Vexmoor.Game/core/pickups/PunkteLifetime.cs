@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vexmoor.Platform.Runtime;
 
@@ -33,6 +32,9 @@ public sealed class PunkteLifetime : Component
     /// <summary>The pickup is vanishing.</summary>
     public bool verschwindet;
 
+    // One shrink step, made once: each frame's step is a timed call of it.
+    [NotCopied] private Action? schrumpfen;
+
     protected override void Update()
     {
         var dt = Time.DeltaTime;
@@ -41,13 +43,9 @@ public sealed class PunkteLifetime : Component
         if (time > LEBENSDAUER) verschwindet = true;
         else if (!verschwindet) return;
 
-        StartCoroutine(Schrumpfen());
+        After(SCHRUMPF_PAUSE, schrumpfen ??= Schrumpfen);
         if (Transform.LocalScale.X <= WEG_BEI) Destroy(GameObject);
     }
 
-    private IEnumerator Schrumpfen()
-    {
-        yield return new WaitForSeconds(SCHRUMPF_PAUSE);
-        Transform.LocalScale -= new Vector2(SCHRUMPF_SCHRITT, SCHRUMPF_SCHRITT);
-    }
+    private void Schrumpfen() => Transform.LocalScale -= new Vector2(SCHRUMPF_SCHRITT, SCHRUMPF_SCHRITT);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Game;
@@ -43,12 +42,13 @@ public sealed class PunkteRandomController : Component
     {
         if (LevelEndet || DoCoRoutine) return;
         DoCoRoutine = true;
-        StartCoroutine(Abwurf());
+        After(Host.Device.Random.Range(MIN_PAUSE, MAX_PAUSE), abwurf ??= Abwurf);
     }
 
-    private IEnumerator Abwurf()
+    [NotCopied] private Action? abwurf;
+
+    private void Abwurf()
     {
-        yield return new WaitForSeconds(Host.Device.Random.Range(MIN_PAUSE, MAX_PAUSE));
         // A drop that was pending when the last enemy landed does not come either.
         if (!LevelEndet) FirePoint();
         DoCoRoutine = false;
