@@ -304,6 +304,42 @@ public class ReuseTests
         Assert.Equal(2, scene.Objects.Count(o => o.Name == "Spark"));
     }
 
+    private sealed class Contacts : Component
+    {
+        public Tally Count = new();
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Count.Order.Add($"{Name} enter");
+        protected internal override void OnTriggerExit2D(Collider2D other) => Count.Order.Add($"{Name} exit");
+    }
+
+    [Fact]
+    public void ACopyHandedOutAgainGetsNoneOfItsPredecessorsReportsNorItsDelayedDestroy()
+    {
+        var tally = new Tally();
+        var host = TestHost.Create(s =>
+        {
+            var zone = s.CreateObject("zone");
+            zone.AddComponent(new BoxCollider2D { Size = new Vector2(4f, 4f), IsTrigger = true });
+            zone.AddComponent(new Contacts { Count = tally });
+        }, out var scene);
+        var template = new GameObject("shot") { Reusable = true };
+        template.AddComponent(new Rigidbody2D { IsKinematic = true });
+        template.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });
+        template.AddComponent(new Contacts { Count = tally });
+
+        var first = host.Instantiate(template);
+        host.Frames(2);
+        host.Destroy(first, 1f);
+        host.Destroy(first);
+        host.Frames(1);
+        // Handed out again before the next physics step reports the old pair's end.
+        var again = host.Instantiate(template);
+        Assert.Same(first, again);
+        host.Frames(80);
+        Assert.Equal(["zone enter", "shot enter", "zone exit", "zone enter", "shot enter"], tally.Order);
+        Assert.False(again.IsDestroyed);
+        Assert.Contains(again, scene.Objects);
+    }
+
     private sealed class Timer : Component
     {
         public readonly List<string> Calls = new();
