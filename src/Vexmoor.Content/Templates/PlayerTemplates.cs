@@ -183,7 +183,8 @@ public static class PlayerTemplates
     private static GameObject Root(GameHost host, string name)
     {
         if (host.Layers.NameToLayer(Const.PLAYER) < 0) Const.RegisterLayers(host.Layers);
-        return new GameObject(name) { Tag = Const.PLAYER, Layer = host.Layers.NameToLayer(Const.PLAYER) };
+        // Reusable: a respawn takes a copy readied at the load (and later the one that died) instead of copying anew.
+        return new GameObject(name) { Tag = Const.PLAYER, Layer = host.Layers.NameToLayer(Const.PLAYER), Reusable = true };
     }
 
     private static void Colliders(GameObject root, PlayerController controller, Vector2 size, float triggerWidth)

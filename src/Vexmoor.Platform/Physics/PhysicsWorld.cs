@@ -328,6 +328,49 @@ public sealed class PhysicsWorld
         return false;
     }
 
+    /// <summary>Makes, ahead of time, what a body or a collider needs when it enters the world (its solver body, its
+    /// shape, the query trees of its layer), so its first entry makes nothing new.</summary>
+    internal void Prepare(Component c)
+    {
+        switch (c)
+        {
+            case Rigidbody2D { body: null, spareBody: null } rb:
+                rb.spareBody = new Body();
+                break;
+            case Collider2D collider:
+                var layer = collider.GameObject.Layer;
+                trees[layer * 2] ??= new DynamicTree<Collider2D>();
+                trees[layer * 2 + 1] ??= new DynamicTree<Collider2D>();
+                if (collider.hostBody is not null) break;
+                collider.fixture ??= new Fixture(collider.CreateShape());
+                if (FindHostRigidbody(collider) is null) collider.staticBody ??= new Body { Tag = collider };
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Fills the solver's store of contact records with at least <paramref name="count"/>, so the contacts that play
+    /// adds beyond those of its first frames are taken from it instead of being made: two bodies far outside the
+    /// level, each with a bundle of circles, touch everywhere at once and are taken out again (no step runs, nothing
+    /// is reported).
+    /// </summary>
+    internal void PrepareContacts(int count)
+    {
+        if (count <= 0 || world.IsLocked) return;
+        var side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        var far = new AeVector2(-1e6f, -1e6f);
+        var a = world.CreateBody(far, 0f, BodyType.Dynamic);
+        var b = world.CreateBody(far, 0f, BodyType.Dynamic);
+        for (var i = 0; i < side; i++)
+        {
+            a.CreateCircle(0.5f, 1f);
+            b.CreateCircle(0.5f, 1f);
+        }
+        b.SetTransform(ref far, 0f);
+        world.Remove(a);
+        world.Remove(b);
+    }
+
     internal void Register(Collider2D c)
     {
         if (c.world == this) return;

@@ -144,6 +144,7 @@ public sealed class GameHost
         foreach (var root in scene.objectList.Where(o => o.Transform.Parent is null).ToList())
             scene.AwakeSubtree(root);
         TemplateWarmer.Warm(scene, ReadyCopies, MessageNames);
+        ReadyRoutines();
         SceneLoaded?.Invoke(scene);
         return scene;
     }
@@ -211,6 +212,15 @@ public sealed class GameHost
 
     internal Routine RentRoutine(Component owner, Action action, float seconds) =>
         Routine.TimedCall(spareTimedCalls.Count > 0 ? spareTimedCalls.Pop() : null, owner, action, seconds, this);
+
+    /// <summary>Timed calls kept ready from a scene's load on, so the first ones of play make nothing new.</summary>
+    public const int ReadyTimedCalls = 64;
+
+    private void ReadyRoutines()
+    {
+        while (spareTimedCalls.Count < ReadyTimedCalls) spareTimedCalls.Push(Routine.Spare());
+        Routines.Capacity = Math.Max(Routines.Capacity, ReadyTimedCalls * 2);
+    }
 
     private void EndOfFrame()
     {

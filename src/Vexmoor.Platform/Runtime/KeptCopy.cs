@@ -19,11 +19,12 @@ internal sealed class KeptCopy
     public GameObject Root { get; }
     public CopyContext Context { get; }
 
-    /// <summary>The copy has the same objects, children and components (in order) as when it was made.</summary>
-    public bool CopyIntact() => Intact(Root, Context.Objects, Context.To, skipDestroyed: false);
+    /// <summary>The copy has the same objects and children as when it was made, each with the components it got then
+    /// (in order); components added during its life come after those and are dropped here (they went with it).</summary>
+    public bool CopyIntact() => Intact(Root, Context.Objects, Context.To, copy: true);
 
     /// <summary>The template has the same objects, children and components (in order) as when it was copied.</summary>
-    public bool TemplateIntact() => Intact(Template, Context.Originals, Context.From, skipDestroyed: true);
+    public bool TemplateIntact() => Intact(Template, Context.Originals, Context.From, copy: false);
 
     /// <summary>Why copies of <paramref name="template"/> cannot be set up again, or null when they can.</summary>
     public static string? Refusal(GameObject template)
@@ -35,27 +36,37 @@ internal sealed class KeptCopy
         return null;
     }
 
-    private static bool Intact(GameObject root, List<GameObject> objects, List<Component> components, bool skipDestroyed)
+    private static bool Intact(GameObject root, List<GameObject> objects, List<Component> components, bool copy)
     {
         int o = 0, c = 0;
-        return Walk(root, objects, components, skipDestroyed, ref o, ref c) && o == objects.Count && c == components.Count;
+        return Walk(root, objects, components, copy, ref o, ref c) && o == objects.Count && c == components.Count;
     }
 
-    private static bool Walk(GameObject g, List<GameObject> objects, List<Component> components, bool skipDestroyed,
+    private static bool Walk(GameObject g, List<GameObject> objects, List<Component> components, bool copy,
         ref int o, ref int c)
     {
         if (o >= objects.Count || !ReferenceEquals(objects[o], g)) return false;
         o++;
         var cs = g.componentList;
-        for (var i = 0; i < cs.Count; i++)
+        var i = 0;
+        for (; i < cs.Count; i++)
         {
-            if (skipDestroyed && cs[i].IsDestroyed) continue;
-            if (c >= components.Count || !ReferenceEquals(components[c], cs[i])) return false;
+            if (!copy && cs[i].IsDestroyed) continue;
+            if (c >= components.Count || !ReferenceEquals(components[c].GameObject, g)) break;
+            if (!ReferenceEquals(components[c], cs[i])) return false;
             c++;
         }
+        if (i < cs.Count)
+        {
+            // More than the record: on the template a change; on the copy components added in play, which go.
+            if (!copy) return false;
+            for (var k = i; k < cs.Count; k++)
+                if (!cs[k].IsDestroyed) return false;
+            cs.RemoveRange(i, cs.Count - i);
+        }
         var children = g.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-            if (!Walk(children[i].GameObject, objects, components, skipDestroyed, ref o, ref c)) return false;
+        for (var k = 0; k < children.Count; k++)
+            if (!Walk(children[k].GameObject, objects, components, copy, ref o, ref c)) return false;
         return true;
     }
 }

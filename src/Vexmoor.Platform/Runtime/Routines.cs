@@ -48,6 +48,9 @@ public sealed class Routine
 
     private Routine(Component owner) => Owner = owner;
 
+    /// <summary>A done routine for the host's store of timed calls.</summary>
+    internal static Routine Spare() => new(null!) { IsDone = true, IsTimedCall = true };
+
     public Component Owner { get; private set; }
     public bool IsDone { get; private set; }
 

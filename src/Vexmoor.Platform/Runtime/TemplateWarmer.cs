@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Vexmoor.Platform.Physics;
 
 namespace Vexmoor.Platform.Runtime;
 
@@ -15,8 +16,17 @@ namespace Vexmoor.Platform.Runtime;
 /// </summary>
 internal static class TemplateWarmer
 {
+    /// <summary>Contact records the solver keeps in store from the load on (each some 2.5 KB).</summary>
+    public const int ReadyContacts = 48;
+
     public static void Warm(Scene scene, int readyCopies, ICollection<string> messageNames)
     {
+        // What is not in the physics world yet (inactive parts, colliders switched on later) gets its solver objects,
+        // and the solver a store of contact records for the contacts that play adds.
+        foreach (var o in scene.objectList)
+            foreach (var c in o.componentList)
+                scene.Physics.Prepare(c);
+        scene.Physics.PrepareContacts(ReadyContacts);
         var templates = Find(scene);
         if (messageNames.Count > 0) FindReceivers(scene, templates, messageNames);
         if (templates.Count == 0) return;
@@ -28,7 +38,11 @@ internal static class TemplateWarmer
             try
             {
                 for (var i = 0; i < copies; i++)
-                    scene.DestroyNow(ObjectCopier.Copy(template, scene, keep));
+                {
+                    var copy = ObjectCopier.Copy(template, scene, keep);
+                    if (keep) PrepareTree(scene.Physics, copy);
+                    scene.DestroyNow(copy);
+                }
             }
             catch (Exception)
             {
@@ -54,6 +68,12 @@ internal static class TemplateWarmer
     {
         foreach (var c in g.componentList) types.Add(c.GetType());
         foreach (var child in g.Transform.ChildList) AddTypes(child.GameObject, types);
+    }
+
+    private static void PrepareTree(PhysicsWorld physics, GameObject g)
+    {
+        foreach (var c in g.componentList) physics.Prepare(c);
+        foreach (var child in g.Transform.ChildList) PrepareTree(physics, child.GameObject);
     }
 
     /// <summary>The templates reachable from the scene's components, in the order they are found.</summary>

@@ -160,11 +160,23 @@ public class ReuseTests
         var host = TestHost.Create(_ => { }, out _);
         var template = Template();
 
+        // A component added in play goes with the copy; the copy comes back as the template has it.
         var grown = host.Instantiate(template);
         grown.AddComponent<Journal>();
         host.Destroy(grown);
         host.Frames(1);
-        Assert.NotSame(grown, host.Instantiate(template));
+        var back = host.Instantiate(template);
+        Assert.Same(grown, back);
+        Assert.Null(back.GetComponent<Journal>());
+        Assert.Equal(template.Components.Count, back.Components.Count);
+
+        // A component of the template's destroyed in play changes the tree.
+        var shrunk = host.Instantiate(template);
+        host.Destroy(shrunk.GetComponent<CircleCollider2D>()!);
+        host.Frames(1);
+        host.Destroy(shrunk);
+        host.Frames(1);
+        Assert.NotSame(shrunk, host.Instantiate(template));
 
         var kept = host.Instantiate(template);
         host.Destroy(kept);
