@@ -116,6 +116,8 @@ public static class LevelScene
         BuildRandomPoints(scene, level);
         BuildEnemies(scene, level, controller.GetComponent<CheckLevelFinished>()!, logic);
         BuildCamera(scene, level, season, cameraHeight);
+        // The effects' particle pool is made with the level, not at its first dust cloud.
+        Vexmoor.Platform.Graphics.ParticleEmitter.For(scene);
     }
 
     // ------------------------------------------------------------------ enemies and the skeleton

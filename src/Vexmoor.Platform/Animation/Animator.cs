@@ -26,16 +26,17 @@ public sealed class Animator : Component
 
     [NotCopied] private bool initialized;
     [NotCopied] private AnimatorController? runFor;
-    [NotCopied] private float[] floats = [];
-    [NotCopied] private int[] ints = [];
+    // The parameter arrays and the clip bindings stay with a reused copy (the same tree): they are renewed in place.
+    [NotCopied, KeptOnReuse] private float[] floats = [];
+    [NotCopied, KeptOnReuse] private int[] ints = [];
     [NotCopied] private int stateIndex = -1;
     [NotCopied] private float stateTime;
     [NotCopied] private float previousNormalized;
     [NotCopied] private bool fading;
     [NotCopied] private float fadeElapsed;
     [NotCopied] private float fadeDuration;
-    [NotCopied] private Dictionary<AnimationClip, ClipBinding>? bindings;
-    [NotCopied] private int bindGeneration;
+    [NotCopied, KeptOnReuse] private Dictionary<AnimationClip, ClipBinding>? bindings;
+    [NotCopied, KeptOnReuse] private int bindGeneration;
     [NotCopied] private HashSet<string>[]? localWarnings;
 
     /// <summary>The state machine played; changing it starts over from its defaults.</summary>
@@ -260,7 +261,8 @@ public sealed class Animator : Component
         if (initialized && ReferenceEquals(runFor, controller)) return controller is not null;
         initialized = true;
         runFor = controller;
-        bindings?.Clear();
+        // Every clip is bound afresh (into the bindings it had, if any).
+        bindGeneration++;
         fading = false;
         stateTime = 0f;
         previousNormalized = 0f;
@@ -274,8 +276,8 @@ public sealed class Animator : Component
         }
         c.Seal();
         var ps = c.Parameters;
-        floats = new float[ps.Count];
-        ints = new int[ps.Count];
+        if (floats.Length != ps.Count) floats = new float[ps.Count];
+        if (ints.Length != ps.Count) ints = new int[ps.Count];
         for (var i = 0; i < ps.Count; i++)
         {
             floats[i] = ps[i].DefaultFloat;

@@ -26,6 +26,12 @@ internal sealed class KeptCopy
     /// <summary>The template has the same objects, children and components (in order) as when it was copied.</summary>
     public bool TemplateIntact() => Intact(Template, Context.Originals, Context.From, copy: false);
 
+    /// <summary>Puts every component's run-time fields back to their constructor's values.</summary>
+    public void ResetRunTimeFields()
+    {
+        for (var i = 0; i < Context.To.Count; i++) Context.Plans[i].ResetRunTimeFields(Context.To[i]);
+    }
+
     /// <summary>Why copies of <paramref name="template"/> cannot be set up again, or null when they can.</summary>
     public static string? Refusal(GameObject template)
     {

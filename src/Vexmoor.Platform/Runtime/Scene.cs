@@ -449,13 +449,9 @@ public sealed class Scene
         }
         kept.Root.RefreshActiveChain();
         var to = context.To;
-        for (var i = 0; i < to.Count; i++)
-        {
-            var c = to[i];
-            c.Revive(context.From[i]);
-            context.Plans[i].ResetRunTimeFields(c);
-            c.OnReuse();
-        }
+        for (var i = 0; i < to.Count; i++) to[i].Revive(context.From[i]);
+        kept.ResetRunTimeFields();
+        for (var i = 0; i < to.Count; i++) to[i].OnReuse();
         context.BeginRefill();
         try
         {

@@ -40,7 +40,12 @@ internal static class TemplateWarmer
                 for (var i = 0; i < copies; i++)
                 {
                     var copy = ObjectCopier.Copy(template, scene, keep);
-                    if (keep) PrepareTree(scene.Physics, copy);
+                    if (keep)
+                    {
+                        PrepareTree(scene.Physics, copy);
+                        // The reset a hand-out runs is compiled now, on this fresh copy (where it changes nothing).
+                        if (i == 0) copy.kept!.ResetRunTimeFields();
+                    }
                     scene.DestroyNow(copy);
                 }
             }
