@@ -160,7 +160,8 @@ public static class EnemyTemplates
     public static GameObject HitWord(GameHost host, string sprite)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var word = new GameObject(sprite["hitword/".Length..]);
+        // Reusable: nothing holds on to a word once it has shrunk away, so its copies come back as the next words.
+        var word = new GameObject(sprite["hitword/".Length..]) { Reusable = true };
         word.AddComponent(new SpriteRenderer { Sprite = SpritesOf(host).Get(sprite), SortingOrder = HitWordOrder });
         word.AddComponent<PowLifetimeController>();
         word.AddComponent<Motion.HitWordLook>();

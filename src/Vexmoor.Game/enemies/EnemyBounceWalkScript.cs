@@ -270,7 +270,7 @@ public sealed partial class EnemyBounceWalkScript : Component, IEnemyKind
     public void SetRot(bool value) => core.SetRot(value);
 
     /// <summary>The blink after a hit: 1.4 s without its box, standing still.</summary>
-    public IEnumerator DamageEffect() => core.DamageEffect();
+    public void DamageEffect() => core.DamageEffect();
 
     /// <summary>The kill: box off, trigger children hidden, body removed, the dead look; the death flight starts.</summary>
     public void Dying() => core.Dying();

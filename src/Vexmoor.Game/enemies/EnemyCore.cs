@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
@@ -115,8 +114,13 @@ public sealed class EnemyCore
     private Component? owner;
     private IEnemyKind? kind;
     private int sichtMaske;
-    [NotCopied] private List<SpriteRenderer>? blinkSprites;
+    // The blink's sprites, its step and the timed call of its next step; the body taken off for a blink (put back
+    // after it): all made once, so a hit makes nothing new.
+    [NotCopied] private readonly List<SpriteRenderer> blinkSprites = new();
     [NotCopied] private bool blinkLaeuft;
+    [NotCopied] private int blinkSchritt;
+    [NotCopied] private Action? blinkWeiter;
+    [NotCopied] private Rigidbody2D? abgenommenerBody;
 
     private Component Owner => owner ?? throw new InvalidOperationException("The enemy rules are used before the mover woke.");
     private IEnemyKind Kind => kind!;
@@ -221,17 +225,27 @@ public sealed class EnemyCore
 
     // ------------------------------------------------------------------ blink
 
-    /// <summary>Starts the blink routine on the mover.</summary>
-    public void StartBlink() => Owner.StartCoroutine(DamageEffect());
+    /// <summary>Starts the blink on the mover.</summary>
+    public void StartBlink() => DamageEffect();
 
-    /// <summary>The blink routine: the kind's start, four hides and four shows, the kind's end.</summary>
-    public IEnumerator DamageEffect()
+    /// <summary>The blink: the kind's start, four hides and four shows (each wait a timed call of the mover, stopped
+    /// with its routines), the kind's end.</summary>
+    public void DamageEffect()
     {
         blinkLaeuft = true;
         Kind.BlinkStart();
-        blinkSprites = EnemyRules.SichtbareSprites(Owner.GameObject);
-        yield return EnemyRules.Blinken(blinkSprites, damageEffectPause);
-        BlinkEnde();
+        EnemyRules.SichtbareSprites(Owner.GameObject, blinkSprites);
+        blinkSchritt = 0;
+        EnemyRules.BlinkSchritt(blinkSprites, blinkSchritt);
+        Owner.After(damageEffectPause, blinkWeiter ??= BlinkWeiter);
+    }
+
+    private void BlinkWeiter()
+    {
+        blinkSchritt++;
+        EnemyRules.BlinkSchritt(blinkSprites, blinkSchritt);
+        if (blinkSchritt < EnemyRules.BLINK_LETZTER_SCHRITT) Owner.After(damageEffectPause, blinkWeiter!);
+        else BlinkEnde();
     }
 
     private void BlinkEnde()
@@ -248,9 +262,7 @@ public sealed class EnemyCore
     public void Reactivated()
     {
         if (!blinkLaeuft) return;
-        if (blinkSprites is not null)
-            foreach (var r in blinkSprites)
-                if (r.IsAlive()) r.Enabled = true;
+        EnemyRules.Zeige(blinkSprites, true);
         BlinkEnde();
     }
 
@@ -284,16 +296,21 @@ public sealed class EnemyCore
     /// </summary>
     public void BuildBody(float gravityScale)
     {
-        if (Owner.GetComponent<Rigidbody2D>() is not null) return;
-        Owner.GameObject.AddComponent(new Rigidbody2D
-        {
-            Mass = BODY_MASS,
-            GravityScale = gravityScale,
-            FreezeRotation = true,
-            Interpolation = RigidbodyInterpolation2D.Interpolate,
-            AngularDrag = BODY_ANGULAR_DRAG,
-            LinearDrag = BODY_LINEAR_DRAG,
-        });
+        var o = Owner.GameObject;
+        if (o.GetComponent<Rigidbody2D>() is not null) return;
+        // The body taken off last time goes back on (as a new one), unless it is still on its way out this frame.
+        var body = abgenommenerBody is { } alt && !o.Components.Contains(alt) ? alt : new Rigidbody2D();
+        abgenommenerBody = null;
+        body.IsKinematic = false;
+        body.Velocity = System.Numerics.Vector2.Zero;
+        body.AngularVelocity = 0f;
+        body.Mass = BODY_MASS;
+        body.GravityScale = gravityScale;
+        body.FreezeRotation = true;
+        body.Interpolation = RigidbodyInterpolation2D.Interpolate;
+        body.AngularDrag = BODY_ANGULAR_DRAG;
+        body.LinearDrag = BODY_LINEAR_DRAG;
+        o.AddComponent(body);
     }
 
     /// <summary>Removes the object's physics body (stopped first), if it has one.</summary>
@@ -303,6 +320,7 @@ public sealed class EnemyCore
         body.Velocity = System.Numerics.Vector2.Zero;
         body.IsKinematic = true;
         Owner.Destroy(body);
+        abgenommenerBody = body;
     }
 
     /// <summary>Switches <paramref name="collider"/> off and removes it; nothing when it is gone already.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vexmoor.Platform.Animation;
 using Vexmoor.Platform.Graphics;
@@ -144,6 +143,7 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
     [NotCopied] private Animator? animator;
     [NotCopied] private bool resumeLaeuft;
     [NotCopied] private bool lightningAusLaeuft;
+    [NotCopied] private Action? resume, lightningAus;
 
     /// <summary>The health controller's value (1 without one).</summary>
     public float CurrentHealth => core.CurrentHealth;
@@ -267,7 +267,7 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
             if (JumpThroughWalls) SetCollisionBox(true);
             JumpInProgress = false;
             resumeLaeuft = true;
-            StartCoroutine(ResumeNachSprung());
+            After(RESUME_PAUSE, resume ??= ResumeEnde);
             return;
         }
 
@@ -305,13 +305,8 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
         }
     }
 
-    /// <summary>Shortly after the apex of a jump the walker walks on and state points act on it again.</summary>
-    private IEnumerator ResumeNachSprung()
-    {
-        yield return new WaitForSeconds(RESUME_PAUSE);
-        ResumeEnde();
-    }
-
+    /// <summary>Shortly after the apex of a jump (<see cref="RESUME_PAUSE"/>) the walker walks on and state points act
+    /// on it again.</summary>
     private void ResumeEnde()
     {
         resumeLaeuft = false;
@@ -401,11 +396,10 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
     }
 
     /// <summary>The blink after a hit: 1.4 s without physics body and collision box, the sprites blinking.</summary>
-    public IEnumerator DamageEffect() => core.DamageEffect();
+    public void DamageEffect() => core.DamageEffect();
 
-    private IEnumerator LightningAus()
+    private void LightningAus()
     {
-        yield return new WaitForSeconds(LIGHTNING_AUS_PAUSE);
         lightningAusLaeuft = false;
         if (Lightning is not null) Lightning.On = false;
     }
@@ -496,7 +490,7 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
         if (Lightning is not null)
         {
             lightningAusLaeuft = true;
-            StartCoroutine(LightningAus());
+            After(LIGHTNING_AUS_PAUSE, lightningAus ??= LightningAus);
         }
         StopWalking = false;
     }

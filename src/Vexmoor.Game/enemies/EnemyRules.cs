@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Physics;
@@ -80,29 +79,24 @@ public static class EnemyRules
     /// The sprites that blink: every renderer of the object and its children that is drawn now. Parts that are
     /// switched off stay off when the blink shows the rest again.
     /// </summary>
-    public static List<SpriteRenderer> SichtbareSprites(GameObject enemy)
+    public static void SichtbareSprites(GameObject enemy, List<SpriteRenderer> into)
     {
-        var all = enemy.GetComponentsInChildren<SpriteRenderer>();
-        all.RemoveAll(static r => !r.Enabled);
-        return all;
+        enemy.GetComponentsInChildren(into);
+        into.RemoveAll(static r => !r.Enabled);
     }
 
     /// <summary>
-    /// The blink itself: hide, wait, show, wait, ... four hides and four shows with seven waits of
-    /// <paramref name="pause"/> between them, ending visible. Renderers destroyed meanwhile are skipped.
+    /// The blink: hide, wait, show, wait, ... four hides and four shows with seven waits of the pause between them,
+    /// ending visible. Step 0 hides; after each wait the next step shows (odd steps) or hides (even ones); the
+    /// last step (<see cref="BLINK_LETZTER_SCHRITT"/>) shows.
     /// </summary>
-    public static IEnumerator Blinken(List<SpriteRenderer> sprites, float pause)
-    {
-        for (var i = 0; i < 4; i++)
-        {
-            Zeige(sprites, false);
-            yield return new WaitForSeconds(pause);
-            Zeige(sprites, true);
-            if (i < 3) yield return new WaitForSeconds(pause);
-        }
-    }
+    public const int BLINK_LETZTER_SCHRITT = 7;
 
-    private static void Zeige(List<SpriteRenderer> sprites, bool visible)
+    /// <summary>Step <paramref name="schritt"/> of the blink: odd steps show, even ones hide.</summary>
+    public static void BlinkSchritt(List<SpriteRenderer> sprites, int schritt) => Zeige(sprites, schritt % 2 == 1);
+
+    /// <summary>Shows or hides the sprites; renderers destroyed meanwhile are skipped.</summary>
+    public static void Zeige(List<SpriteRenderer> sprites, bool visible)
     {
         foreach (var r in sprites)
             if (r.IsAlive()) r.Enabled = visible;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Game;
@@ -32,7 +31,7 @@ public sealed class EnemySpielfeldVerlassenFixScript : Component
         if (!positionspruefungGestartet && !doBeam)
         {
             positionspruefungGestartet = true;
-            StartCoroutine(Positionspruefung());
+            After(PRUEF_PAUSE, pruefung ??= Positionspruefung);
         }
         if (doBeam)
         {
@@ -44,9 +43,10 @@ public sealed class EnemySpielfeldVerlassenFixScript : Component
 
     protected override void OnDisable() => positionspruefungGestartet = false;
 
-    private IEnumerator Positionspruefung()
+    [NotCopied] private Action? pruefung;
+
+    private void Positionspruefung()
     {
-        yield return new WaitForSeconds(PRUEF_PAUSE);
         var p = Transform.Position;
         if (p.X < -X_RAND || p.X > X_RAND || p.Y > Y_Oben || p.Y < Y_UNTEN) doBeam = true;
         positionspruefungGestartet = false;

@@ -280,7 +280,7 @@ public sealed class MeatballWalk : Component, IEnemyKind
     public void SetRot(bool value) => core.SetRot(value);
 
     /// <summary>The blink after a hit: 1.4 s without body and collision box, standing.</summary>
-    public IEnumerator DamageEffect() => core.DamageEffect();
+    public void DamageEffect() => core.DamageEffect();
 
     /// <summary>Kills it at once: no body, no collision box, its dead sprites; the death flight starts.</summary>
     public void EnemyDying()

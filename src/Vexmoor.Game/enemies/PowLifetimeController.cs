@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vexmoor.Platform.Runtime;
 
@@ -27,6 +26,9 @@ public sealed class PowLifetimeController : Component
     /// <summary>The word is shrinking.</summary>
     public bool verschwindet;
 
+    // One shrink step, made once: each frame's step is a timed call of it.
+    [NotCopied] private Action? shrink;
+
     protected override void Awake() => Transform.LocalZ = -1f;
 
     protected override void Update()
@@ -37,13 +39,9 @@ public sealed class PowLifetimeController : Component
         if (time > STAND_TIME) verschwindet = true;
         if (!verschwindet) return;
 
-        StartCoroutine(Shrink());
+        After(SHRINK_DELAY, shrink ??= Shrink);
         if (Transform.LocalScale.X <= GONE_SCALE) Destroy(GameObject);
     }
 
-    private IEnumerator Shrink()
-    {
-        yield return new WaitForSeconds(SHRINK_DELAY);
-        Transform.LocalScale -= new Vector2(SHRINK_STEP, SHRINK_STEP);
-    }
+    private void Shrink() => Transform.LocalScale -= new Vector2(SHRINK_STEP, SHRINK_STEP);
 }

@@ -115,13 +115,28 @@ public sealed class GameObject
         return AddComponent((Component)Activator.CreateInstance(type)!);
     }
 
-    /// <summary>Adds a component made by the caller (for example with its fields already set).</summary>
+    /// <summary>
+    /// Adds a component made by the caller (for example with its fields already set). A component that was on this
+    /// object and has been destroyed (at the end of an earlier frame) can be added again: it comes back as a new one,
+    /// awake, enabled and started afresh, with its run-time fields (<see cref="NotCopiedAttribute"/>) renewed and
+    /// its other fields as they are, so a part taken off and put back costs nothing new.
+    /// </summary>
     public T AddComponent<T>(T component) where T : Component
     {
-        if (component.GameObject is not null)
-            throw new InvalidOperationException($"The component {component.GetType().Name} belongs to '{component.GameObject.Name}' already.");
+        ArgumentNullException.ThrowIfNull(component);
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
-        component.Attach(this);
+        if (component.GameObject is not null)
+        {
+            if (!ReferenceEquals(component.GameObject, this) || !component.IsDestroyed || componentList.Contains(component))
+                throw new InvalidOperationException($"The component {component.GetType().Name} belongs to '{component.GameObject.Name}' already.");
+            var plan = CopyPlan.For(component.GetType());
+            if (plan.ReuseRefusal is { } why)
+                throw new InvalidOperationException($"The component {component.GetType().Name} cannot be added again: {why}.");
+            component.Revive(component);
+            plan.ResetRunTimeFields(component);
+            component.OnReuse();
+        }
+        else component.Attach(this);
         componentList.Add(component);
         Scene?.OnComponentAdded(component);
         return component;

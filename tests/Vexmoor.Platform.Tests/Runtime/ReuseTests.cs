@@ -405,6 +405,47 @@ public class ReuseTests
         });
     }
 
+    [Fact]
+    public void AComponentDestroyedOnItsObjectCanBeAddedBackAsANewOne()
+    {
+        var host = TestHost.Create(_ => { }, out var scene);
+        var o = scene.CreateObject("o", new Vector2(0f, 3f));
+        var spark = o.AddComponent(new Spark { Speed = 4f });
+        var body = o.AddComponent(new Rigidbody2D { GravityScale = 0f });
+        host.Frames(2);
+        spark.Label = "old";
+        spark.Seen.Add("x");
+        var tally = spark.Count;
+        host.Destroy(spark);
+        host.Destroy(body);
+        // Not while it is still on its way out.
+        Assert.Throws<InvalidOperationException>(() => o.AddComponent(spark));
+        host.Frames(1);
+        Assert.Null(o.GetComponent<Rigidbody2D>());
+
+        var bytes = SteadyState.AllocatedBytes(() =>
+        {
+            o.AddComponent(body);
+            host.Frames(1);
+            host.Destroy(body);
+            host.Frames(1);
+        });
+        Assert.Equal(0, bytes);
+        Assert.Same(body, o.AddComponent(body));
+        Assert.True(body.IsSimulated);
+        Assert.Same(spark, o.AddComponent(spark));
+        Assert.False(spark.IsDestroyed);
+        Assert.Equal(4f, spark.Speed);      // its settings stay
+        Assert.Equal("new", spark.Label);   // its run-time state is new
+        Assert.Empty(spark.Seen);
+        host.Frames(1);
+        Assert.Equal(2, tally.Awakes);
+        Assert.Equal(2, tally.Starts);
+        // Someone else's component is never taken.
+        var other = scene.CreateObject("other");
+        Assert.Throws<InvalidOperationException>(() => other.AddComponent(spark));
+    }
+
     private sealed class Chain : Component
     {
         public Component? Next;
