@@ -108,7 +108,8 @@ public static class LevelFurniture
         var size = FurnitureSprites.CloudSizes[shape - 1];
         var cloud = new GameObject($"Wolke{shape}{(night ? "Nacht" : "Tag")}")
         {
-            Tag = Const.WOLKE, Layer = CollisionTable.CloudLayer, Reusable = true,
+            // Several of each shape drift across the sky at once.
+            Tag = Const.WOLKE, Layer = CollisionTable.CloudLayer, Reusable = true, ReadyCopies = 4,
         };
         cloud.AddComponent(new Rigidbody2D { IsKinematic = true });
         cloud.AddComponent(new BoxCollider2D { Size = size * 0.8f, IsTrigger = true });

@@ -21,6 +21,9 @@ public abstract class Component
 {
     // Made on the first routine: most components never start one.
     internal List<Routine>? routines;
+    // Counts the stops of all routines: a timed call started before the last stop is void (timed calls are not in
+    // the list above, so they cost the component nothing).
+    internal int routineEra;
     internal bool awakened;
     internal bool started;
     internal bool enabledState = true;
@@ -134,6 +137,7 @@ public abstract class Component
 
     public void StopAllCoroutines()
     {
+        routineEra++;
         if (routines is not { Count: > 0 } list) return;
         // Stopping calls no game code, so the list cannot change under the loop.
         for (var i = 0; i < list.Count; i++) list[i].Stop();
@@ -153,9 +157,7 @@ public abstract class Component
             throw new InvalidOperationException(
                 $"Cannot start a timed call on '{GameObject.Name}': its object is inactive or destroyed.");
         var host = Host;
-        var r = host.RentRoutine(this, action, seconds);
-        (routines ??= new List<Routine>(2)).Add(r);
-        host.Routines.Add(r);
+        host.Routines.Add(host.RentRoutine(this, action, seconds));
     }
 
     /// <summary>Makes a destroyed component of a reusable copy new: not awake, not started, enabled as

@@ -168,6 +168,7 @@ internal sealed class CopyPlan
             {
                 il.Emit(OpCodes.Ldloc, target);
                 il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Ldloc, target);
                 il.Emit(OpCodes.Call, FreshMethod);
                 il.Emit(OpCodes.Castclass, f.FieldType);
             }
@@ -179,9 +180,11 @@ internal sealed class CopyPlan
 
     /// <summary>The value a run-time field gets back: the constructor's (<paramref name="initial"/>) when it is null,
     /// a string or an empty array; for a collection the field's own (<paramref name="current"/>) emptied, or a new
-    /// empty one of the constructor's kind when the field no longer holds one of that kind.</summary>
-    private static object? Fresh(object? initial, object? current)
+    /// empty one of the constructor's kind when the field no longer holds one of that kind. A delegate the object
+    /// made of its own method (kept to make it once) stays: it still calls the same object.</summary>
+    private static object? Fresh(object? initial, object? current, object owner)
     {
+        if (initial is null && current is Delegate { HasSingleTarget: true } d && ReferenceEquals(d.Target, owner)) return current;
         if (initial is null or string or Array) return initial;
         var type = initial.GetType();
         var clear = ClearOf(type)!;

@@ -83,6 +83,10 @@ public sealed class GameObject
     /// </summary>
     public bool Reusable { get; set; }
 
+    /// <summary>For a reusable template: how many copies a scene that points to it readies while it loads (null: the
+    /// host's <see cref="GameHost.ReadyCopies"/>), for templates of which more are about at once.</summary>
+    public int? ReadyCopies { get; set; }
+
     /// <summary>The record of a reusable copy (on its root): what it was copied from and how.</summary>
     internal KeptCopy? kept;
     internal bool reuseRefusalLogged;

@@ -39,6 +39,7 @@ public sealed class Routine
     private long advancedInFrame = -1;
     // A timed call (Component.After) instead of a body; such routines are the host's to reuse once done.
     private Action? call;
+    private int era;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -67,6 +68,7 @@ public sealed class Routine
         r.IsTimedCall = true;
         r.IsDone = false;
         r.call = action;
+        r.era = owner.routineEra;
         r.resumeAtScaled = host.Time.TimeAsDouble + seconds;
         r.resumeAtReal = double.NegativeInfinity;
         r.advancedInFrame = host.Time.FrameCount;
@@ -86,7 +88,14 @@ public sealed class Routine
     /// <summary>Called once per frame by the host; resumes the routine when its wait is over.</summary>
     internal void Tick(GameHost host)
     {
-        if (IsDone || advancedInFrame == host.Time.FrameCount) return;
+        if (IsDone) return;
+        if (IsTimedCall && era != Owner.routineEra)
+        {
+            // Its component's routines were stopped since it was started.
+            Stop();
+            return;
+        }
+        if (advancedInFrame == host.Time.FrameCount) return;
         if (waitingFor is not null && !waitingFor.IsDone) return;
         if (host.Time.TimeAsDouble < resumeAtScaled - GameTime.WaitTolerance) return;
         if (host.Time.RealtimeSinceStartupAsDouble < resumeAtReal - GameTime.WaitTolerance) return;
@@ -113,9 +122,7 @@ public sealed class Routine
             call = null;
             try { timed(); }
             catch (Exception ex) when (host.Report(ex, Owner, "timed call")) { }
-            if (IsDone) return;
             IsDone = true;
-            Owner.routines?.Remove(this);
             return;
         }
 

@@ -34,7 +34,7 @@ internal static class TemplateWarmer
         {
             if (template.IsDestroyed) continue;
             var keep = template.Reusable && KeptCopy.Refusal(template) is null;
-            var copies = keep ? readyCopies : 1;
+            var copies = keep ? template.ReadyCopies ?? readyCopies : 1;
             try
             {
                 for (var i = 0; i < copies; i++)

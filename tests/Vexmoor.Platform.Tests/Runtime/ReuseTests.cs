@@ -29,9 +29,15 @@ public class ReuseTests
         [NotCopied] public float Age;
         [NotCopied] public List<string> Seen = new();
         [NotCopied] public string Label = "new";
+        [NotCopied] public Action? Cached;
+        [NotCopied] public Action? Foreign;
 
         public void Hit() => Pokes++;
-        protected internal override void Awake() => Count.Awakes++;
+        protected internal override void Awake()
+        {
+            Count.Awakes++;
+            Cached ??= Hit;
+        }
         protected internal override void Start() => Count.Starts++;
         protected internal override void Update() => Age += Time.DeltaTime;
         protected internal override void OnDestroy() => Count.Destroys++;
@@ -84,6 +90,9 @@ public class ReuseTests
         spark.StartCoroutine(spark.Forever());
         var steps = spark.Steps;
         var seen = spark.Seen;
+        var cached = spark.Cached;
+        var stranger = new Spark();
+        spark.Foreign = stranger.Hit;
         host.Destroy(first);
         host.Frames(1);
         Assert.True(first.IsDestroyed);
@@ -112,9 +121,12 @@ public class ReuseTests
         Assert.Equal("new", spark.Label);
         Assert.Empty(spark.Seen);
         Assert.Same(seen, spark.Seen);
-        // A delegate bound into the copy stays bound into it.
+        // A delegate bound into the copy stays bound into it; one it made of its own method and keeps stays too,
+        // any other run-time delegate goes.
         spark.Poke!();
         Assert.Equal(1, spark.Pokes);
+        Assert.Same(cached, spark.Cached);
+        Assert.Null(spark.Foreign);
         // It wakes and starts like a new copy; the old routine is gone; the body starts still, where it is put.
         Assert.Equal(2, spark.Count.Awakes);
         host.Frames(1);
