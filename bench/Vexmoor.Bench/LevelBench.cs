@@ -90,7 +90,8 @@ internal static class LevelBench
         {
             ErrorPolicy = ErrorPolicy.Throw,
         };
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
+        var audio = new NullAudioOutput();
+        host.Services.Set<IAudioOutput>(audio);
         ContentSetup.Install(host);
         host.LoadSceneNow(level);
         var logic = host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
@@ -109,6 +110,8 @@ internal static class LevelBench
             else bot.Think(t, 1f / 60f);
             if (i == 60) jit?.Start();
             samples.Measure(step);
+            // Sounds end as the window's output lets them (outside the step, as there).
+            audio.Update(1f / 60f);
             t += 1f / 60f;
             if (logic.LevelKomplett) { ended = "won"; break; }
             if (logic.isGameOver) { ended = "lost"; break; }

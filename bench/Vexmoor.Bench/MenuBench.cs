@@ -32,7 +32,8 @@ internal static class MenuBench
             {
                 ErrorPolicy = ErrorPolicy.Throw,
             };
-            host.Services.Set<IAudioOutput>(new NullAudioOutput());
+            var audio = new NullAudioOutput();
+            host.Services.Set<IAudioOutput>(audio);
             ContentSetup.Install(host);
             if (!host.HasScene(scene))
             {
@@ -40,7 +41,11 @@ internal static class MenuBench
                 return 2;
             }
             host.LoadSceneNow(scene);
-            for (var i = 0; i < warmup; i++) host.Step(1f / 60f);
+            for (var i = 0; i < warmup; i++)
+            {
+                host.Step(1f / 60f);
+                audio.Update(1f / 60f);
+            }
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
@@ -48,7 +53,12 @@ internal static class MenuBench
             var samples = new FrameSamples(frames);
             Action step = () => host.Step(1f / 60f);
             tracer?.Start();
-            for (var i = 0; i < frames; i++) samples.Measure(step);
+            // Sounds end as the window's output lets them, outside the step.
+            for (var i = 0; i < frames; i++)
+            {
+                samples.Measure(step);
+                audio.Update(1f / 60f);
+            }
             tracer?.Stop();
             var summary = samples.Summary();
             var bubbles = host.Scene.FindGameObjectsWithTag(Const.HUD_BUBBLE).Count;

@@ -60,19 +60,29 @@ internal static class WalkerBench
         {
             ErrorPolicy = ErrorPolicy.Throw,
         };
-        host.Services.Set<IAudioOutput>(new NullAudioOutput());
+        var audio = new NullAudioOutput();
+        host.Services.Set<IAudioOutput>(audio);
         ContentSetup.Install(host);
         host.RegisterScene(WalkerProbeScene.Index, WalkerProbeScene.Name, s => WalkerProbeScene.Build(s, walkers));
         host.LoadSceneNow(WalkerProbeScene.Index);
 
-        for (var i = 0; i < warmup; i++) host.Step(1f / 60f);
+        for (var i = 0; i < warmup; i++)
+        {
+            host.Step(1f / 60f);
+            audio.Update(1f / 60f);
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var samples = new FrameSamples(frames);
         Action step = () => host.Step(1f / 60f);
         tracer?.Start();
-        for (var i = 0; i < frames; i++) samples.Measure(step);
+        // Sounds end as the window's output lets them, outside the step.
+        for (var i = 0; i < frames; i++)
+        {
+            samples.Measure(step);
+            audio.Update(1f / 60f);
+        }
         tracer?.Stop();
         var alive = host.Scene.FindObjectsOfType<EnemyMoveAutoScript>().Count(w => !w.Die);
         return (samples.Summary(), alive);
