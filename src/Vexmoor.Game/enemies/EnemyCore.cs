@@ -119,7 +119,9 @@ public sealed class EnemyCore
     [NotCopied] private readonly List<SpriteRenderer> blinkSprites = new();
     [NotCopied] private bool blinkLaeuft;
     [NotCopied] private int blinkSchritt;
-    [NotCopied] private Action? blinkWeiter;
+    [NotCopied] private readonly Action blinkWeiter;
+
+    public EnemyCore() => blinkWeiter = BlinkWeiter;
     [NotCopied] private Rigidbody2D? abgenommenerBody;
 
     private Component Owner => owner ?? throw new InvalidOperationException("The enemy rules are used before the mover woke.");
@@ -237,14 +239,14 @@ public sealed class EnemyCore
         EnemyRules.SichtbareSprites(Owner.GameObject, blinkSprites);
         blinkSchritt = 0;
         EnemyRules.BlinkSchritt(blinkSprites, blinkSchritt);
-        Owner.After(damageEffectPause, blinkWeiter ??= BlinkWeiter);
+        Owner.After(damageEffectPause, blinkWeiter);
     }
 
     private void BlinkWeiter()
     {
         blinkSchritt++;
         EnemyRules.BlinkSchritt(blinkSprites, blinkSchritt);
-        if (blinkSchritt < EnemyRules.BLINK_LETZTER_SCHRITT) Owner.After(damageEffectPause, blinkWeiter!);
+        if (blinkSchritt < EnemyRules.BLINK_LETZTER_SCHRITT) Owner.After(damageEffectPause, blinkWeiter);
         else BlinkEnde();
     }
 

@@ -143,7 +143,13 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
     [NotCopied] private Animator? animator;
     [NotCopied] private bool resumeLaeuft;
     [NotCopied] private bool lightningAusLaeuft;
-    [NotCopied] private Action? resume, lightningAus;
+    [NotCopied] private readonly Action resume, lightningAus;
+
+    public EnemyMoveAutoScript()
+    {
+        resume = ResumeEnde;
+        lightningAus = LightningAus;
+    }
 
     /// <summary>The health controller's value (1 without one).</summary>
     public float CurrentHealth => core.CurrentHealth;
@@ -267,7 +273,7 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
             if (JumpThroughWalls) SetCollisionBox(true);
             JumpInProgress = false;
             resumeLaeuft = true;
-            After(RESUME_PAUSE, resume ??= ResumeEnde);
+            After(RESUME_PAUSE, resume);
             return;
         }
 
@@ -490,7 +496,7 @@ public sealed class EnemyMoveAutoScript : Component, IEnemyKind
         if (Lightning is not null)
         {
             lightningAusLaeuft = true;
-            After(LIGHTNING_AUS_PAUSE, lightningAus ??= LightningAus);
+            After(LIGHTNING_AUS_PAUSE, lightningAus);
         }
         StopWalking = false;
     }

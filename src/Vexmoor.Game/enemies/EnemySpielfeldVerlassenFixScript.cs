@@ -31,7 +31,7 @@ public sealed class EnemySpielfeldVerlassenFixScript : Component
         if (!positionspruefungGestartet && !doBeam)
         {
             positionspruefungGestartet = true;
-            After(PRUEF_PAUSE, pruefung ??= Positionspruefung);
+            After(PRUEF_PAUSE, pruefung);
         }
         if (doBeam)
         {
@@ -43,7 +43,9 @@ public sealed class EnemySpielfeldVerlassenFixScript : Component
 
     protected override void OnDisable() => positionspruefungGestartet = false;
 
-    [NotCopied] private Action? pruefung;
+    [NotCopied] private readonly Action pruefung;
+
+    public EnemySpielfeldVerlassenFixScript() => pruefung = Positionspruefung;
 
     private void Positionspruefung()
     {

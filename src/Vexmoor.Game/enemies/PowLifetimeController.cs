@@ -26,8 +26,10 @@ public sealed class PowLifetimeController : Component
     /// <summary>The word is shrinking.</summary>
     public bool verschwindet;
 
-    // One shrink step, made once: each frame's step is a timed call of it.
-    [NotCopied] private Action? shrink;
+    // One shrink step, made with the component: each frame's step is a timed call of it.
+    [NotCopied] private readonly Action shrink;
+
+    public PowLifetimeController() => shrink = Shrink;
 
     protected override void Awake() => Transform.LocalZ = -1f;
 
@@ -39,7 +41,7 @@ public sealed class PowLifetimeController : Component
         if (time > STAND_TIME) verschwindet = true;
         if (!verschwindet) return;
 
-        After(SHRINK_DELAY, shrink ??= Shrink);
+        After(SHRINK_DELAY, shrink);
         if (Transform.LocalScale.X <= GONE_SCALE) Destroy(GameObject);
     }
 

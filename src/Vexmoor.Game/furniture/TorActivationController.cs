@@ -20,7 +20,9 @@ public sealed class TorActivationController : Component
     public bool DoHideAfterUsing;
 
     [NotCopied] public bool isActivationInProgress;
-    [NotCopied] private Action? freigeben;
+    [NotCopied] private readonly Action freigeben;
+
+    public TorActivationController() => freigeben = () => isActivationInProgress = false;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -37,6 +39,6 @@ public sealed class TorActivationController : Component
             GameObject.SetActive(false);
             return;
         }
-        After(CoolDownSeconds, freigeben ??= () => isActivationInProgress = false);
+        After(CoolDownSeconds, freigeben);
     }
 }

@@ -38,9 +38,11 @@ public sealed class WolkenWerferScript : Component
     /// <summary>The scene's season source, on the controller object.</summary>
     public Zeit? Zeit;
 
-    // The next cloud's timed call and the list its pictures are gathered in, made once.
-    [NotCopied] private Action? naechsteWolke;
+    // The next cloud's timed call and the list its pictures are gathered in, made with the component.
+    [NotCopied] private readonly Action naechsteWolke;
     [NotCopied] private readonly List<SpriteRenderer> renderers = new();
+
+    public WolkenWerferScript() => naechsteWolke = NaechsteWolke;
 
     protected override void Awake() => Zeit = FindWithTag(Const.GAMECONTROLLER)?.GetComponent<Zeit>();
 
@@ -54,7 +56,7 @@ public sealed class WolkenWerferScript : Component
     {
         if (Wolke2Tag is null || Wolke3Tag is null || isInCoRoutine) return;
         isInCoRoutine = true;
-        After(WaitForSeconds, naechsteWolke ??= NaechsteWolke);
+        After(WaitForSeconds, naechsteWolke);
     }
 
     private void NaechsteWolke()

@@ -60,11 +60,17 @@ public sealed class PlayerShoot : Component
     /// <summary>The beam of the last shot if that shot was a beam, else none.</summary>
     public LaserBeam? LaserSchuss;
 
-    // The shot waiting for its delay and the two timed steps of a shot, made once: firing costs no new objects. The
-    // lock outlasts every delay, so one shot at most waits at a time.
+    // The shot waiting for its delay and the two timed steps of a shot, made with the component: firing costs no new
+    // objects. The lock outlasts every delay, so one shot at most waits at a time.
     [NotCopied] private GameObject? wartenderSchuss;
-    [NotCopied] private Action? abfeuern;
-    [NotCopied] private Action? freigeben;
+    [NotCopied] private readonly Action abfeuern;
+    [NotCopied] private readonly Action freigeben;
+
+    public PlayerShoot()
+    {
+        abfeuern = WaffeAbfeuern;
+        freigeben = ResetBubbleShot;
+    }
 
     /// <summary>What one weapon does when fired.</summary>
     /// <param name="Shot">The template copied, or null (the sword, or nothing).</param>
@@ -183,10 +189,10 @@ public sealed class PlayerShoot : Component
         else if (waffe.Shot is not null)
         {
             wartenderSchuss = waffe.Shot;
-            After(waffe.Delay, abfeuern ??= WaffeAbfeuern);
+            After(waffe.Delay, abfeuern);
         }
 
-        After(waffe.LockTime, freigeben ??= ResetBubbleShot);
+        After(waffe.LockTime, freigeben);
         PlaySound();
     }
 

@@ -146,6 +146,7 @@ internal sealed class CopyPlan
             if (IsPlain(f.FieldType)) continue;
             var value = f.GetValue(pristine);
             if (value is null or string || value is Array { Length: 0 } || ClearOf(value.GetType()) is not null) continue;
+            if (value is Delegate { HasSingleTarget: true } own && ReferenceEquals(own.Target, pristine)) continue;
             return (null, null, $"its run-time field '{type.Name}.{f.Name}' starts with an object ({value.GetType().Name}) that a reset could only share");
         }
 
@@ -181,10 +182,13 @@ internal sealed class CopyPlan
     /// <summary>The value a run-time field gets back: the constructor's (<paramref name="initial"/>) when it is null,
     /// a string or an empty array; for a collection the field's own (<paramref name="current"/>) emptied, or a new
     /// empty one of the constructor's kind when the field no longer holds one of that kind. A delegate the object
-    /// made of its own method (kept to make it once) stays: it still calls the same object.</summary>
+    /// made of its own method (made once, in its constructor or at its first use) stays: it calls the same object;
+    /// one the constructor makes so is made again for the object only if the field lost it.</summary>
     private static object? Fresh(object? initial, object? current, object owner)
     {
-        if (initial is null && current is Delegate { HasSingleTarget: true } d && ReferenceEquals(d.Target, owner)) return current;
+        if (current is Delegate { HasSingleTarget: true } d && ReferenceEquals(d.Target, owner) &&
+            (initial is null || (initial is Delegate i && i.Method == d.Method))) return current;
+        if (initial is Delegate made) return Delegate.CreateDelegate(made.GetType(), owner, made.Method);
         if (initial is null or string or Array) return initial;
         var type = initial.GetType();
         var clear = ClearOf(type)!;

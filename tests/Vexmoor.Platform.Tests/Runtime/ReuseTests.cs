@@ -31,6 +31,9 @@ public class ReuseTests
         [NotCopied] public string Label = "new";
         [NotCopied] public Action? Cached;
         [NotCopied] public Action? Foreign;
+        [NotCopied] public readonly Action Made;
+
+        public Spark() => Made = Hit;
 
         public void Hit() => Pokes++;
         protected internal override void Awake()
@@ -91,6 +94,7 @@ public class ReuseTests
         var steps = spark.Steps;
         var seen = spark.Seen;
         var cached = spark.Cached;
+        var made = spark.Made;
         var stranger = new Spark();
         spark.Foreign = stranger.Hit;
         host.Destroy(first);
@@ -126,6 +130,7 @@ public class ReuseTests
         spark.Poke!();
         Assert.Equal(1, spark.Pokes);
         Assert.Same(cached, spark.Cached);
+        Assert.Same(made, spark.Made);
         Assert.Null(spark.Foreign);
         // It wakes and starts like a new copy; the old routine is gone; the body starts still, where it is put.
         Assert.Equal(2, spark.Count.Awakes);

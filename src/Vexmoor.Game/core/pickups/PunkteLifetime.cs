@@ -32,8 +32,10 @@ public sealed class PunkteLifetime : Component
     /// <summary>The pickup is vanishing.</summary>
     public bool verschwindet;
 
-    // One shrink step, made once: each frame's step is a timed call of it.
-    [NotCopied] private Action? schrumpfen;
+    // One shrink step, made with the component: each frame's step is a timed call of it.
+    [NotCopied] private readonly Action schrumpfen;
+
+    public PunkteLifetime() => schrumpfen = Schrumpfen;
 
     protected override void Update()
     {
@@ -43,7 +45,7 @@ public sealed class PunkteLifetime : Component
         if (time > LEBENSDAUER) verschwindet = true;
         else if (!verschwindet) return;
 
-        After(SCHRUMPF_PAUSE, schrumpfen ??= Schrumpfen);
+        After(SCHRUMPF_PAUSE, schrumpfen);
         if (Transform.LocalScale.X <= WEG_BEI) Destroy(GameObject);
     }
 

@@ -42,10 +42,12 @@ public sealed class PunkteRandomController : Component
     {
         if (LevelEndet || DoCoRoutine) return;
         DoCoRoutine = true;
-        After(Host.Device.Random.Range(MIN_PAUSE, MAX_PAUSE), abwurf ??= Abwurf);
+        After(Host.Device.Random.Range(MIN_PAUSE, MAX_PAUSE), abwurf);
     }
 
-    [NotCopied] private Action? abwurf;
+    [NotCopied] private readonly Action abwurf;
+
+    public PunkteRandomController() => abwurf = Abwurf;
 
     private void Abwurf()
     {
