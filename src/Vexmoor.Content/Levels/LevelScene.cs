@@ -116,8 +116,9 @@ public static class LevelScene
         BuildRandomPoints(scene, level);
         BuildEnemies(scene, level, controller.GetComponent<CheckLevelFinished>()!, logic);
         BuildCamera(scene, level, season, cameraHeight);
-        // The effects' particle pool is made with the level, not at its first dust cloud.
+        // The effects' particle pool and styles are made with the level, not at its first dust cloud.
         Vexmoor.Platform.Graphics.ParticleEmitter.For(scene);
+        Motion.Fx.For(host);
     }
 
     // ------------------------------------------------------------------ enemies and the skeleton

@@ -345,16 +345,22 @@ public partial class GameLogic
     }
 
     /// <summary>The warning sound, the sign blinking four times, then the metal theme and faster enemies.</summary>
+    // The warning's waits, made once (a wait is read when it is yielded).
+    private static readonly WaitForSeconds HurryUpAnfang = new(0.00001f);
+    private static readonly WaitForSeconds HurryUpAus = new(0.2f);
+    [NotCopied] private readonly WaitForSeconds hurryUpAn = new(0f);
+
     private IEnumerator HurryUpWarnung()
     {
-        yield return new WaitForSeconds(0.00001f);
+        yield return HurryUpAnfang;
         audioController?.PlayHurryUp();
         for (var i = 0; i < 4; i++)
         {
             menuController?.ShowHurryUp(true);
-            yield return new WaitForSeconds(hurryUpEffectPause);
+            hurryUpAn.Seconds = hurryUpEffectPause;
+            yield return hurryUpAn;
             menuController?.ShowHurryUp(false);
-            yield return new WaitForSeconds(0.2f);
+            yield return HurryUpAus;
         }
         HurryUp = true;
         HurryUpCoRoutineIsStarted = false;

@@ -421,7 +421,7 @@ public sealed class Scene
             var kept = arriving[i];
             if (kept is null) continue;
             kept.Root.Transform.DetachFromParentForDestroy();
-            if (!stock.TryGetValue(kept.Template, out var stack)) stock[kept.Template] = stack = new Stack<KeptCopy>();
+            if (!stock.TryGetValue(kept.Template, out var stack)) stock[kept.Template] = stack = new Stack<KeptCopy>(8);
             stack.Push(kept);
         }
         arriving.Clear();
