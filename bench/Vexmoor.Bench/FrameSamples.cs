@@ -67,6 +67,20 @@ internal sealed class FrameSamples
 
     public bool HasCpuTimes => cpuMs.Count > 0 && !double.IsNaN(cpuMs[0]);
 
+    /// <summary>Bytes allocated by the frames from <paramref name="from"/> up to (not including) <paramref name="to"/>,
+    /// and how many of them allocated.</summary>
+    public (long Bytes, int Frames) Allocated(int from, int to)
+    {
+        long total = 0;
+        var frames = 0;
+        for (var i = from; i < Math.Min(to, bytes.Count); i++)
+        {
+            total += bytes[i];
+            if (bytes[i] > 0) frames++;
+        }
+        return (total, frames);
+    }
+
     public FrameSummary Summary(int from = 0)
     {
         var n = ms.Count - from;

@@ -62,6 +62,9 @@ internal static class LevelBench
             Console.WriteLine(string.Create(inv, $"    after it:     {after.Describe()}"));
             Console.WriteLine(string.Create(inv,
                 $"    frames over {FrameBudgetMs} ms after the first second: {over.Count}{(over.Count == 0 ? "" : " (" + string.Join(", ", over.Take(8).Select(samples.DescribeFrame)) + ")")}"));
+            var (windowBytes, windowFrames) = samples.Allocated(60, 1060);
+            Console.WriteLine(string.Create(inv,
+                $"    the 1,000 frames after the first second: {windowBytes} B allocated in all, by {windowFrames} frames"));
             if (samples.HasCpuTimes)
                 Console.WriteLine(string.Create(inv, $"    frames over {FrameBudgetMs} ms of processor time after the first second: {samples.OverCpu(FrameBudgetMs, from: 60)}"));
         }

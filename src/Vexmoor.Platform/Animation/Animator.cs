@@ -140,7 +140,13 @@ public sealed class Animator : Component
 
     // ---------------------------------------------------------------- moments
 
-    protected internal override void Start()
+    protected internal override void Start() => BindAll();
+
+    /// <summary>Sets up the parameters and binds every clip ahead of the first frame (while the scene loads), so a
+    /// copy that wakes during play finds its bindings made.</summary>
+    internal void Prepare() => BindAll();
+
+    private void BindAll()
     {
         if (!EnsureRuntime()) return;
         foreach (var s in controller!.States)

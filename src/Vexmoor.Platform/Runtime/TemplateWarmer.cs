@@ -25,7 +25,7 @@ internal static class TemplateWarmer
         // and the solver a store of contact records for the contacts that play adds.
         foreach (var o in scene.objectList)
             foreach (var c in o.componentList)
-                scene.Physics.Prepare(c);
+                Prepare(scene.Physics, c);
         scene.Physics.PrepareContacts(ReadyContacts);
         var templates = Find(scene);
         if (messageNames.Count > 0) FindReceivers(scene, templates, messageNames);
@@ -77,8 +77,15 @@ internal static class TemplateWarmer
 
     private static void PrepareTree(PhysicsWorld physics, GameObject g)
     {
-        foreach (var c in g.componentList) physics.Prepare(c);
+        foreach (var c in g.componentList) Prepare(physics, c);
         foreach (var child in g.Transform.ChildList) PrepareTree(physics, child.GameObject);
+    }
+
+    // What a part needs when it first wakes or enters the world: solver objects, an animator's bindings.
+    private static void Prepare(PhysicsWorld physics, Component c)
+    {
+        physics.Prepare(c);
+        if (c is Animation.Animator { awakened: false } animator) animator.Prepare();
     }
 
     /// <summary>The templates reachable from the scene's components, in the order they are found.</summary>
