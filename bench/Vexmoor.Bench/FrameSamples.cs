@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
+using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Bench;
 
@@ -108,37 +108,6 @@ internal sealed class FrameSamples
 
     public static double Percentile(double[] sorted, double p) =>
         sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-}
-
-/// <summary>The processor time the calling thread has had, in milliseconds (Linux; NaN elsewhere).</summary>
-internal static class ThreadClock
-{
-    private const int ThreadCpuTimeClock = 3; // CLOCK_THREAD_CPUTIME_ID
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    private static readonly bool Available = OperatingSystem.IsLinux() && Probe();
-
-    private static bool Probe()
-    {
-        try { return ClockGetTime(ThreadCpuTimeClock, out _) == 0; }
-        catch (DllNotFoundException) { return false; }
-        catch (EntryPointNotFoundException) { return false; }
-    }
-
-    public static double Milliseconds()
-    {
-        if (!Available || ClockGetTime(ThreadCpuTimeClock, out var t) != 0) return double.NaN;
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
-    }
 }
 
 /// <summary>What a run of frames took: frame times in milliseconds, bytes allocated per frame.</summary>

@@ -26,6 +26,7 @@ public static class Program
             RunMode.CheckLevels => LevelCheckRunner.Run(options, Console.Out),
             RunMode.Headless => HeadlessRunner.Run(options, Console.Out),
             RunMode.BenchDraw => DrawBenchmark.Run(options, Console.Out),
+            RunMode.BenchPlay => PlayBenchmark.Run(options, Console.Out),
             _ => WindowRunner.Run(options),
         };
     }

@@ -78,13 +78,16 @@ public sealed class DesktopRenderer : IDisposable
         var scene = host.Scene;
         var camera = Camera.Main(scene);
 
-        Raylib.ClearBackground(camera is null ? Color.Black : ToColor(camera.BackgroundColor));
         // Mirrored quads turn their winding around; nothing here is ever seen from behind.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
 
         if (camera is not null) DrawWorld(scene, camera, host.Time.RealtimeSinceStartup, screenWidth, screenHeight);
-        else LastWorldItemCount = 0;
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
+            LastWorldItemCount = 0;
+        }
 
         UiSystem.Collect(scene, screenWidth, screenHeight, uiItems);
         LastUiItemCount = uiItems.Count;
@@ -102,7 +105,6 @@ public sealed class DesktopRenderer : IDisposable
         float aspect = (float)screenWidth / screenHeight;
         SceneRenderer.Collect(scene, worldItems, camera.ViewRect(aspect).Expanded(1f));
         LastWorldItemCount = worldItems.Count;
-        if (worldItems.Count == 0) return;
 
         // A screen shake moves the view after the camera has been placed; a screen flash is washed over the world.
         var screen = ScreenEffects.Find(scene);
@@ -110,10 +112,18 @@ public sealed class DesktopRenderer : IDisposable
         float ppu = camera.PixelsPerUnit(screenHeight);
         var view = new WorldView(centre, ppu, screenWidth * 0.5f, screenHeight * 0.5f);
 
+        // An opaque picture that covers the whole window first (the sky) leaves nothing of the clear to be seen:
+        // software GL is spared a full-screen pass.
+        if (worldItems.Count == 0 || !CoversScreen(worldItems[0], in view, screenWidth, screenHeight))
+            Raylib.ClearBackground(ToColor(camera.BackgroundColor));
+        if (worldItems.Count == 0) return;
+
         // Plain sprites go through Raylib's own shader, which costs less per pixel under software GL; only runs of
         // flashing or hologram sprites switch to the effect shader (a switch ends the batch, the order stays).
         shader.SetFrame(time, screenHeight);
         var effects = false;
+        var solid = false;
+        float bigArea = screenWidth * (float)screenHeight * BigOpaqueShare;
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(worldItems);
         for (int i = 0; i < span.Length; i++)
         {
@@ -125,11 +135,52 @@ public sealed class DesktopRenderer : IDisposable
                 else Raylib.EndShaderMode();
                 effects = wants;
             }
+            // Large opaque pictures are drawn without blending (a switch ends the batch, so only the large ones).
+            var opaque = !wants && item.Tint.A >= 1f && ScreenArea(in item, in view) >= bigArea && Textures.Get(item.SpriteName).Opaque;
+            if (opaque != solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                else Rlgl.EnableColorBlend();
+                solid = opaque;
+            }
             DrawWorldItem(in item, in view);
+        }
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (effects) Raylib.EndShaderMode();
         if (screen?.FlashColor is { A: > 0f } flash)
             TexturedQuad(whiteTexture, 0, 0, screenWidth, screenHeight, 0, 0, 1, 1, flash);
+    }
+
+    /// <summary>The share of the window an opaque picture must cover to be drawn without blending.</summary>
+    public const float BigOpaqueShare = 0.1f;
+
+    private static float ScreenArea(in DrawItem item, in WorldView view)
+    {
+        var a = view.ToScreen(item.TopLeft);
+        var b = view.ToScreen(item.TopRight);
+        var c = view.ToScreen(item.BottomRight);
+        return Vector2.Distance(a, b) * Vector2.Distance(b, c);
+    }
+
+    // An unturned opaque picture at full strength whose quad holds the whole window.
+    private bool CoversScreen(in DrawItem item, in WorldView view, int screenWidth, int screenHeight)
+    {
+        if (item.Tint.A < 1f || item.Flash > 0f || item.Hologram || item.Repeat) return false;
+        if (item.U0 != 0f || item.V0 != 0f || item.U1 != 1f || item.V1 != 1f) return false;
+        var tl = view.ToScreen(item.TopLeft);
+        var tr = view.ToScreen(item.TopRight);
+        var br = view.ToScreen(item.BottomRight);
+        var bl = view.ToScreen(item.BottomLeft);
+        if (tl.Y != tr.Y || bl.Y != br.Y || tl.X != bl.X || tr.X != br.X) return false;
+        float x0 = MathF.Min(tl.X, tr.X), x1 = MathF.Max(tl.X, tr.X), y0 = MathF.Min(tl.Y, bl.Y), y1 = MathF.Max(tl.Y, bl.Y);
+        if (x0 > 0f || y0 > 0f || x1 < screenWidth || y1 < screenHeight) return false;
+        var texture = Textures.Get(item.SpriteName);
+        return texture.Opaque && !texture.IsPlaceholder;
     }
 
     private readonly record struct WorldView(Vector2 Centre, float PixelsPerUnit, float HalfWidth, float HalfHeight)

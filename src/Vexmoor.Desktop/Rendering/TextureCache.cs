@@ -9,12 +9,16 @@ namespace Vexmoor.Desktop.Rendering;
 /// <summary>One sprite's texture on the GPU.</summary>
 public sealed class SpriteTexture
 {
-    internal SpriteTexture(string name, Texture2D texture, bool isPlaceholder)
+    internal SpriteTexture(string name, Texture2D texture, bool isPlaceholder, bool opaque = false)
     {
         Name = name;
         Texture = texture;
         IsPlaceholder = isPlaceholder;
+        Opaque = opaque;
     }
+
+    /// <summary>Every pixel is fully opaque: the picture can be drawn without blending (a sky).</summary>
+    public bool Opaque { get; }
 
     public string Name { get; }
     public Texture2D Texture { get; }
@@ -91,10 +95,13 @@ public sealed class TextureCache : IDisposable
         // Mipmap chains on the worker threads too: generating them in the driver costs milliseconds per texture
         // on software GL, on the main thread.
         var chains = new (byte[] Data, int Levels)?[defs.Count];
+        var opaque = new bool[defs.Count];
         Parallel.For(0, defs.Count, i =>
         {
             var image = images[i];
-            if (image is not null && WantsMipmaps(defs[i], image)) chains[i] = (MipChain.Build(image, out int levels), levels);
+            if (image is null) return;
+            if (WantsMipmaps(defs[i], image)) chains[i] = (MipChain.Build(image, out int levels), levels);
+            opaque[i] = IsOpaque(image.Pixels);
         });
         var rasterize = watch.Elapsed;
 
@@ -108,7 +115,7 @@ public sealed class TextureCache : IDisposable
             var texture = chains[i] is { } chain
                 ? Upload(chain.Data, image.Width, image.Height, chain.Levels, TextureFilter.Trilinear)
                 : Upload(image.Pixels, image.Width, image.Height, 1, TextureFilter.Bilinear);
-            entries.Add(new(def.Name, new SpriteTexture(def.Name, texture, false)));
+            entries.Add(new(def.Name, new SpriteTexture(def.Name, texture, false, opaque[i])));
         }
         var mark = PlaceholderImage();
         var placeholder = new SpriteTexture("(missing)", Upload(mark.Pixels, mark.Width, mark.Height, 1, TextureFilter.Point), true);
@@ -134,6 +141,15 @@ public sealed class TextureCache : IDisposable
             }
         }
         return images;
+    }
+
+    /// <summary>True when every pixel's alpha (each fourth byte of RGBA8) is 255.</summary>
+    public static bool IsOpaque(byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return rgba.Length >= 4;
     }
 
     /// <summary>An 8×8 checkerboard of magenta and black: impossible to miss, impossible to take for art.</summary>

@@ -13,6 +13,8 @@ public enum RunMode
     Headless,
     /// <summary>The draw benchmark (<c>--bench draw</c>).</summary>
     BenchDraw,
+    /// <summary>A level played by the autopilot in the window, uncapped, timed frame by frame (<c>--bench play</c>).</summary>
+    BenchPlay,
     /// <summary>Every level played by the bot, headless, with a table of the results (<c>--check-levels</c>).</summary>
     CheckLevels,
     /// <summary>Print the usage and end.</summary>
@@ -100,6 +102,8 @@ public static class CommandLine
                                  earn in the save (a save to try the shop with)
           --seed N               seed the game's random draws with N (a run can be replayed)
           --bench draw           measure drawing: the test scene, 2,000 sprites, start-up time
+          --bench play           a level (--scene N, default 11) played by the autopilot in the window, uncapped:
+                                 frame times over --frames N (default 2,000) frames
           --levels DIR           read level files (level01.txt ... level60.txt) from DIR: each takes the
                                  place of the game's level of that number or adds the level
           --check-levels         play every level with the bot, headless, and print a table (level, season,
@@ -197,7 +201,7 @@ public static class CommandLine
                     o = o with { Seed = seed };
                     break;
                 case "--bench":
-                    if (value != "draw") return Fail($"--bench knows only 'draw', not '{value}'");
+                    if (value is not ("draw" or "play")) return Fail($"--bench knows only 'draw' and 'play', not '{value}'");
                     bench = value;
                     break;
                 case "--levels":
@@ -222,15 +226,23 @@ public static class CommandLine
         }
 
         if (o.KeepGems && !o.Autoplay) return Fail("--keep-gems tells the pilot what to do; it needs --autoplay");
-        if (headless && bench is not null) return Fail("--bench draw needs a window; it cannot be combined with --headless");
+        if (headless && bench is not null) return Fail($"--bench {bench} needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath is not null && headless) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (headless && o.Frames is null) return Fail("--headless needs --frames N (how long to run)");
         if (o.ScreenshotPath is not null && o.Frames is null) return Fail("--screenshot needs --frames N (the frame to save)");
-        if (bench is not null && o.Autoplay) return Fail("--bench draw runs its own scene; it cannot be combined with --autoplay");
-        if (bench is not null && (o.ScreenshotPath is not null || o.Frames is not null))
-            return Fail("--bench draw runs its own frames; leave out --frames and --screenshot");
+        if (bench is not null && o.Autoplay)
+            return Fail(bench == "play" ? "--bench play brings its own pilot; it cannot be combined with --autoplay"
+                : "--bench draw runs its own scene; it cannot be combined with --autoplay");
+        if (bench is not null && o.ScreenshotPath is not null)
+            return Fail($"--bench {bench} runs its own frames; leave out --screenshot");
+        if (bench == "draw" && o.Frames is not null) return Fail("--bench draw runs its own frames; leave out --frames");
 
-        var mode = bench is not null ? RunMode.BenchDraw : headless ? RunMode.Headless : RunMode.Window;
+        var mode = bench switch
+        {
+            "draw" => RunMode.BenchDraw,
+            "play" => RunMode.BenchPlay,
+            _ => headless ? RunMode.Headless : RunMode.Window,
+        };
         return new(o with { Mode = mode }, null);
     }
 
@@ -259,7 +271,7 @@ public static class CommandLine
         "--window" => "a size like 1280x720",
         "--frames" => "a number of frames",
         "--screenshot" => "a PNG file name",
-        "--bench" => "draw",
+        "--bench" => "draw or play",
         "--seed" => "a whole number",
         "--levels" => "a folder of level files",
         _ => "a value",

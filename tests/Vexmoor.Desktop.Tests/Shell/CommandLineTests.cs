@@ -79,6 +79,8 @@ public class CommandLineTests
     {
         Assert.Equal(RunMode.Headless, Ok("--headless", "--frames", "120", "--scene", "100").Mode);
         Assert.Equal(RunMode.BenchDraw, Ok("--bench", "draw").Mode);
+        var play = Ok("--bench", "play", "--scene", "11", "--frames", "500", "--window", "1920x1080");
+        Assert.Equal((RunMode.BenchPlay, 11, 500, 1920), (play.Mode, play.Scene, play.Frames, play.WindowWidth));
         Assert.Equal(RunMode.Help, Ok("--scene", "nonsense", "--help").Mode);
         Assert.Equal(RunMode.Help, Ok("-h").Mode);
         Assert.Equal(RunMode.CheckLevels, Ok("--check-levels").Mode);
@@ -109,6 +111,9 @@ public class CommandLineTests
     [InlineData("--headless needs --frames", "--headless")]
     [InlineData("leave out --frames", "--bench", "draw", "--frames", "10")]
     [InlineData("cannot be combined with --autoplay", "--bench", "draw", "--autoplay")]
+    [InlineData("brings its own pilot", "--bench", "play", "--autoplay")]
+    [InlineData("--bench play needs a window", "--headless", "--frames", "5", "--bench", "play")]
+    [InlineData("leave out --screenshot", "--bench", "play", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("takes no value", "--autoplay=1")]
     [InlineData("--keep-gems tells the pilot what to do; it needs --autoplay", "--keep-gems")]
     [InlineData("takes no value", "--keep-gems=1")]
