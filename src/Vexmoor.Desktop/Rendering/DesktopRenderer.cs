@@ -55,15 +55,56 @@ public sealed class DesktopRenderer : IDisposable
     /// </summary>
     public static DesktopRenderer Load(ILog log) => Load(log, null);
 
+    private static readonly object Gate = new();
+    private static (Task<TextureCache.Prepared> Textures, Task<FontSet.Prepared> Fonts, string? Folder)? begun;
+
+    /// <summary>
+    /// Starts, on worker threads, everything of <see cref="Load(ILog)"/> that needs no window: the sounds, the
+    /// sprites' pixels (read from <paramref name="cacheFolder"/> or rasterized) and the font atlases. The window
+    /// calls it before it opens, so the opening and this work overlap; <see cref="Load(ILog, IReadOnlyList{Vexmoor.Content.Art.SpriteDef}?, string?, bool)"/>
+    /// then only uploads.
+    /// </summary>
+    public static void BeginLoading(ILog log, string? cacheFolder)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        DesktopAudio.BeginRenderingSounds(log, cacheFolder);
+        lock (Gate)
+        {
+            begun ??= (Task.Run(() => TextureCache.Prepare(log, null, cacheFolder)), Task.Run(() => FontSet.Prepare(log)), cacheFolder);
+        }
+    }
+
     /// <summary>As <see cref="Load(ILog)"/>, with the given sprites in place of the whole catalogue (tools, previews),
-    /// and the rendered sprites and sounds kept in <paramref name="cacheFolder"/> when one is given.</summary>
-    public static DesktopRenderer Load(ILog log, IReadOnlyList<Vexmoor.Content.Art.SpriteDef>? sprites, string? cacheFolder = null)
+    /// and the rendered sprites and sounds kept in <paramref name="cacheFolder"/> when one is given. Without
+    /// <paramref name="uploadAll"/> a sprite's texture goes to the GPU when it is first drawn (or through
+    /// <see cref="TextureCache.UploadSome"/>), so the first screen waits only for its own.</summary>
+    public static DesktopRenderer Load(ILog log, IReadOnlyList<Vexmoor.Content.Art.SpriteDef>? sprites, string? cacheFolder = null,
+        bool uploadAll = true)
     {
         ArgumentNullException.ThrowIfNull(log);
         var watch = Stopwatch.StartNew();
         DesktopAudio.BeginRenderingSounds(log, cacheFolder);
-        var textures = TextureCache.Load(log, sprites, cacheFolder);
-        var fonts = FontSet.Load(log);
+        TextureCache.Prepared preparedTextures;
+        FontSet.Prepared preparedFonts;
+        (Task<TextureCache.Prepared> Textures, Task<FontSet.Prepared> Fonts, string? Folder)? started;
+        lock (Gate)
+        {
+            started = begun;
+            if (sprites is null && begun is { } b && b.Folder == cacheFolder) begun = null;
+            else started = null;
+        }
+        if (started is { } work)
+        {
+            preparedTextures = work.Textures.GetAwaiter().GetResult();
+            preparedFonts = work.Fonts.GetAwaiter().GetResult();
+        }
+        else
+        {
+            preparedTextures = TextureCache.Prepare(log, sprites, cacheFolder);
+            preparedFonts = FontSet.Prepare(log);
+        }
+        var textures = TextureCache.Create(log, preparedTextures, uploadAll);
+        var fonts = FontSet.Create(log, preparedFonts);
         var shader = new WorldShader();
         if (!shader.IsCustom) log.Log("Renderer: the world shader did not compile; lightning flashes and holograms show plain.");
         log.Log($"Renderer: ready in {watch.ElapsedMilliseconds} ms.");

@@ -43,7 +43,40 @@ public sealed class FontSet : IDisposable
 
     /// <summary>Loads the atlases (needs the window). A missing or broken font file is logged and Raylib's built-in
     /// font is used instead, so the game still shows its texts.</summary>
-    public static FontSet Load(ILog log, string? path = null)
+    public static FontSet Load(ILog log, string? path = null) => Create(log, Prepare(log, path));
+
+    /// <summary>The glyphs of every atlas size rasterized and packed into atlas images: the work of
+    /// <see cref="Load"/> that needs no window, so it can run on a worker thread while the window opens.</summary>
+    public sealed class Prepared
+    {
+        internal Prepared(string path, List<PreparedAtlas>? atlases, int codepoints, TimeSpan time)
+        {
+            Path = path;
+            Atlases = atlases;
+            CodepointCount = codepoints;
+            Time = time;
+        }
+
+        internal string Path { get; }
+        /// <summary>Null when the font file could not be read as a font.</summary>
+        internal List<PreparedAtlas>? Atlases { get; }
+        internal int CodepointCount { get; }
+        internal TimeSpan Time { get; }
+    }
+
+    internal readonly unsafe struct PreparedAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        public int Size { get; } = size;
+        public int Count { get; } = count;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Image Atlas { get; } = atlas;
+    }
+
+    /// <summary>Glyph padding of the atlases, as Raylib's own font loading uses.</summary>
+    private const int GlyphPadding = 4;
+
+    public static unsafe Prepared Prepare(ILog log, string? path = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         path ??= DefaultPath;
@@ -59,25 +92,67 @@ public sealed class FontSet : IDisposable
         }
 
         var codepoints = Codepoints();
-        var list = new List<FontAtlas>();
+        List<PreparedAtlas>? list = null;
         if (bytes is not null)
         {
-            foreach (int size in AtlasSizes)
+            list = new List<PreparedAtlas>();
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
             {
-                var font = Raylib.LoadFontFromMemory(".ttf", bytes, size, codepoints, codepoints.Length);
-                if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+                foreach (int size in AtlasSizes)
                 {
-                    log.Log($"Font: {path} could not be read as a TrueType font; using the built-in font.");
-                    if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
-                    list.Clear();
-                    break;
+                    var glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+                    if (glyphs == null)
+                    {
+                        log.Log($"Font: {path} could not be read as a TrueType font; using the built-in font.");
+                        Free(list);
+                        list = null;
+                        break;
+                    }
+                    Rectangle* recs = null;
+                    var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                    list.Add(new PreparedAtlas(size, codepoints.Length, glyphs, recs, atlas));
                 }
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                list.Add(new FontAtlas(font, owned: true));
             }
         }
+        return new Prepared(path, list, codepoints.Length, watch.Elapsed);
+    }
+
+    private static unsafe void Free(List<PreparedAtlas> atlases)
+    {
+        foreach (var a in atlases)
+        {
+            Raylib.UnloadFontData(a.Glyphs, a.Count);
+            Raylib.MemFree(a.Recs);
+            Raylib.UnloadImage(a.Atlas);
+        }
+        atlases.Clear();
+    }
+
+    /// <summary>Uploads the <paramref name="prepared"/> atlases (needs the window); Raylib's built-in font when there
+    /// are none.</summary>
+    public static unsafe FontSet Create(ILog log, Prepared prepared)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(prepared);
+        var watch = Stopwatch.StartNew();
+        var list = new List<FontAtlas>();
+        foreach (var a in prepared.Atlases ?? [])
+        {
+            // The atlas image goes to the GPU when a text of its size is first drawn.
+            var font = new Font
+            {
+                BaseSize = a.Size,
+                GlyphCount = a.Count,
+                GlyphPadding = GlyphPadding,
+                Recs = a.Recs,
+                Glyphs = a.Glyphs,
+            };
+            list.Add(new FontAtlas(font, owned: true, a.Atlas));
+        }
         if (list.Count == 0) list.Add(new FontAtlas(Raylib.GetFontDefault(), owned: false));
-        log.Log($"Font: {list.Count} atlases of {codepoints.Length} characters in {watch.ElapsedMilliseconds} ms.");
+        log.Log($"Font: {list.Count} atlases of {prepared.CodepointCount} characters, rasterized in " +
+                $"{prepared.Time.TotalMilliseconds:0} ms, uploaded in {watch.ElapsedMilliseconds} ms.");
         return new FontSet(list.ToArray());
     }
 
@@ -114,13 +189,17 @@ internal sealed class FontAtlas : IDisposable
     private readonly ushort[] indexByChar = new ushort[char.MaxValue + 1];
     private bool disposed;
 
-    public unsafe FontAtlas(Font font, bool owned)
+    private Image? pendingImage;
+
+    /// <param name="image">The atlas's image when its texture is still to be made (at the first draw).</param>
+    public unsafe FontAtlas(Font font, bool owned, Image? image = null)
     {
+        pendingImage = image;
         Font = font;
         this.owned = owned;
         BaseSize = font.BaseSize;
         Padding = font.GlyphPadding;
-        Texture = font.Texture;
+
         int n = font.GlyphCount;
         Glyphs = new Glyph[n];
         int question = 0;
@@ -140,10 +219,26 @@ internal sealed class FontAtlas : IDisposable
         }
     }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
     public float BaseSize { get; }
     public float Padding { get; }
-    public Texture2D Texture { get; }
+    /// <summary>The atlas's texture (made now if it was not yet: main thread only).</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (pendingImage is { } image)
+            {
+                pendingImage = null;
+                var font = Font;
+                font.Texture = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Font = font;
+            }
+            return Font.Texture;
+        }
+    }
     public Glyph[] Glyphs { get; }
 
     public ref readonly Glyph this[char c] => ref Glyphs[indexByChar[c]];
@@ -155,6 +250,8 @@ internal sealed class FontAtlas : IDisposable
     {
         if (disposed || !owned) return;
         disposed = true;
+        if (pendingImage is { } image) Raylib.UnloadImage(image);
+        pendingImage = null;
         Raylib.UnloadFont(Font);
     }
 

@@ -6,14 +6,29 @@ using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Desktop.Rendering;
 
-/// <summary>One sprite's texture on the GPU.</summary>
+/// <summary>One sprite's texture on the GPU, uploaded the first time it is drawn (or earlier, a few each frame).</summary>
 public sealed class SpriteTexture
 {
+    private Texture2D texture;
+    // The pixels until the upload: one level, or a mipmap chain.
+    private byte[]? pixels;
+    private int width, height, levels;
+
     internal SpriteTexture(string name, Texture2D texture, bool isPlaceholder, bool opaque = false)
     {
         Name = name;
-        Texture = texture;
+        this.texture = texture;
         IsPlaceholder = isPlaceholder;
+        Opaque = opaque;
+    }
+
+    internal SpriteTexture(string name, byte[] pixels, int width, int height, int levels, bool opaque)
+    {
+        Name = name;
+        this.pixels = pixels;
+        this.width = width;
+        this.height = height;
+        this.levels = levels;
         Opaque = opaque;
     }
 
@@ -21,7 +36,27 @@ public sealed class SpriteTexture
     public bool Opaque { get; }
 
     public string Name { get; }
-    public Texture2D Texture { get; }
+
+    /// <summary>The texture (uploaded now if it was not yet: main thread only).</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            if (pixels is not null) Upload();
+            return texture;
+        }
+    }
+
+    /// <summary>True once the texture is on the GPU.</summary>
+    public bool IsUploaded => pixels is null;
+
+    internal void Upload()
+    {
+        if (pixels is not { } data) return;
+        texture = TextureCache.Upload(data, width, height, levels, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        pixels = null;
+    }
+
     public bool IsPlaceholder { get; }
 
     /// <summary>Whether the texture wraps around (set the first time a repeating item uses it).</summary>
@@ -60,7 +95,7 @@ public sealed class TextureCache : IDisposable
     }
 
     public TimeSpan RasterizeTime { get; }
-    public TimeSpan UploadTime { get; }
+    public TimeSpan UploadTime { get; private set; }
     public int Count => lookup.Count;
     public SpriteTexture Placeholder => lookup.Fallback;
 
@@ -72,10 +107,22 @@ public sealed class TextureCache : IDisposable
 
     public bool Contains(string name) => lookup.Contains(name);
 
+    /// <summary>The sprites' pixels ready for the upload: made on worker threads, before or while the window opens.</summary>
+    public sealed record Prepared(IReadOnlyList<SpriteDef> Defs, IReadOnlyList<RgbaImage?> Images,
+        (byte[] Data, int Levels)?[] Chains, bool[] Opaque, bool FromCache, TimeSpan Time);
+
     /// <summary>Rasterizes the sprites (the whole catalogue when <paramref name="defs"/> is null) in parallel, or
     /// reads them from the sprite cache in <paramref name="cacheFolder"/> (see <see cref="SpriteCache"/>), and
     /// uploads them. Needs the window; logs how long each half took.</summary>
-    public static TextureCache Load(ILog log, IReadOnlyList<SpriteDef>? defs = null, string? cacheFolder = null)
+    public static TextureCache Load(ILog log, IReadOnlyList<SpriteDef>? defs = null, string? cacheFolder = null) =>
+        Create(log, Prepare(log, defs, cacheFolder), uploadAll: true);
+
+    /// <summary>
+    /// Rasterizes the sprites (the whole catalogue when <paramref name="defs"/> is null) in parallel, or reads them
+    /// from the sprite cache in <paramref name="cacheFolder"/> (see <see cref="SpriteCache"/>), with their mipmap
+    /// chains: everything but the upload, so it can run on a worker thread without the window.
+    /// </summary>
+    public static Prepared Prepare(ILog log, IReadOnlyList<SpriteDef>? defs = null, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var watch = Stopwatch.StartNew();
@@ -103,9 +150,21 @@ public sealed class TextureCache : IDisposable
             if (WantsMipmaps(defs[i], image)) chains[i] = (MipChain.Build(image, out int levels), levels);
             opaque[i] = IsOpaque(image.Pixels);
         });
-        var rasterize = watch.Elapsed;
+        return new Prepared(defs, images, chains, opaque, fromCache, watch.Elapsed);
+    }
 
-        watch.Restart();
+    /// <summary>
+    /// The textures of <paramref name="prepared"/> sprites (needs the window). With <paramref name="uploadAll"/> every
+    /// one is uploaded now; otherwise each goes to the GPU when it is first drawn, or earlier through
+    /// <see cref="UploadSome"/> (the window uploads a few each frame after its first, so start-up waits only for
+    /// what its first screen shows).
+    /// </summary>
+    public static TextureCache Create(ILog log, Prepared prepared, bool uploadAll)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(prepared);
+        var watch = Stopwatch.StartNew();
+        var (defs, images, chains, opaque) = (prepared.Defs, prepared.Images, prepared.Chains, prepared.Opaque);
         var entries = new List<KeyValuePair<string, SpriteTexture>>(defs.Count);
         for (int i = 0; i < defs.Count; i++)
         {
@@ -113,16 +172,32 @@ public sealed class TextureCache : IDisposable
             if (image is null) continue;
             var def = defs[i];
             var texture = chains[i] is { } chain
-                ? Upload(chain.Data, image.Width, image.Height, chain.Levels, TextureFilter.Trilinear)
-                : Upload(image.Pixels, image.Width, image.Height, 1, TextureFilter.Bilinear);
-            entries.Add(new(def.Name, new SpriteTexture(def.Name, texture, false, opaque[i])));
+                ? new SpriteTexture(def.Name, chain.Data, image.Width, image.Height, chain.Levels, opaque[i])
+                : new SpriteTexture(def.Name, image.Pixels, image.Width, image.Height, 1, opaque[i]);
+            if (uploadAll) texture.Upload();
+            entries.Add(new(def.Name, texture));
         }
         var mark = PlaceholderImage();
         var placeholder = new SpriteTexture("(missing)", Upload(mark.Pixels, mark.Width, mark.Height, 1, TextureFilter.Point), true);
         var upload = watch.Elapsed;
-        log.Log($"Textures: {entries.Count} sprites {(fromCache ? "read from the cache" : "rasterized")} in {rasterize.TotalMilliseconds:0} ms " +
-                $"on {Environment.ProcessorCount} cores, uploaded in {upload.TotalMilliseconds:0} ms.");
-        return new TextureCache(new NamedLookup<SpriteTexture>(entries, placeholder, log, "sprite"), rasterize, upload);
+        log.Log($"Textures: {entries.Count} sprites {(prepared.FromCache ? "read from the cache" : "rasterized")} in {prepared.Time.TotalMilliseconds:0} ms " +
+                $"on {Environment.ProcessorCount} cores, {(uploadAll ? "uploaded" : "made ready to upload")} in {upload.TotalMilliseconds:0} ms.");
+        return new TextureCache(new NamedLookup<SpriteTexture>(entries, placeholder, log, "sprite"), prepared.Time, upload);
+    }
+
+    /// <summary>Uploads up to <paramref name="count"/> textures not drawn yet; returns how many are left.</summary>
+    public int UploadSome(int count)
+    {
+        var watch = Stopwatch.StartNew();
+        var left = 0;
+        foreach (var t in lookup.Values)
+        {
+            if (t.IsUploaded) continue;
+            if (count-- > 0) t.Upload();
+            else left++;
+        }
+        UploadTime += watch.Elapsed;
+        return left;
     }
 
     private static RgbaImage?[] RenderEach(IReadOnlyList<SpriteDef> defs, ILog log)
@@ -198,7 +273,8 @@ public sealed class TextureCache : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var t in lookup.Values) Raylib.UnloadTexture(t.Texture);
+        foreach (var t in lookup.Values)
+            if (t.IsUploaded) Raylib.UnloadTexture(t.Texture);
         Raylib.UnloadTexture(lookup.Fallback.Texture);
     }
 }

@@ -51,13 +51,16 @@ public sealed class GameSession : IDisposable
     /// Sets everything up. <paramref name="persistent"/> false keeps the save in memory unless
     /// <see cref="DesktopOptions.DataDir"/> names a folder. <paramref name="console"/> replaces standard error.
     /// </summary>
-    public static GameSession Create(DesktopOptions options, bool persistent, TextWriter? console = null)
+    public static GameSession Create(DesktopOptions options, bool persistent, TextWriter? console = null) =>
+        Create(options, persistent, new DesktopLog(DataFolderOf(options, persistent), console));
+
+    /// <summary>As <see cref="Create(DesktopOptions, bool, TextWriter?)"/>, writing to <paramref name="log"/> (made
+    /// for <see cref="DataFolderOf"/>), so the window can open and log while the session is being made.</summary>
+    public static GameSession Create(DesktopOptions options, bool persistent, DesktopLog log)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var folder = options.DataDir is not null ? Path.GetFullPath(options.DataDir)
-            : persistent ? FileStore.DefaultDataFolder()
-            : null;
-        var log = new DesktopLog(folder, console);
+        ArgumentNullException.ThrowIfNull(log);
+        var folder = DataFolderOf(options, persistent);
         var language = DesktopDevice.ResolveLanguage(options.Language, DeviceLanguage.Current());
         var device = new DesktopDevice(language, log, seed: options.Seed);
         device.SetScreenSize(options.WindowWidth, options.WindowHeight);
@@ -65,7 +68,6 @@ public sealed class GameSession : IDisposable
         var host = new GameHost(device, store);
         var levels = LevelFolder.SourceOf(options);
         ContentSetup.Install(host, levels);
-        ContentSetup.WarmCode();
         log.Log($"Vexmoor: language {language}{(options.Language is null ? " (from the system)" : "")}, " +
                 $"save {(folder is null ? "in memory" : $"in '{folder}'")}, random seed {device.RandomSeed}" +
                 (levels.Folder is null ? "." : $", level files from '{levels.Folder}' over the game's own."));
@@ -73,6 +75,15 @@ public sealed class GameSession : IDisposable
         if (store is FileStore fileStore)
             fileStore.SaveFailedChanged += failed => { if (failed) session.SaveFailures++; };
         return session;
+    }
+
+    /// <summary>Where the save and the log live for these options, or null when nothing is kept on disk.</summary>
+    public static string? DataFolderOf(DesktopOptions options, bool persistent)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.DataDir is not null ? Path.GetFullPath(options.DataDir)
+            : persistent ? FileStore.DefaultDataFolder()
+            : null;
     }
 
     /// <summary>

@@ -20,6 +20,7 @@ public static class HeadlessRunner
     {
         ArgumentNullException.ThrowIfNull(options);
         using var session = GameSession.Create(options, persistent: false, console);
+        Vexmoor.Content.Scenes.ContentSetup.WarmCode();
         var start = session.ChooseStartScene(options.Scene, out var error);
         if (start is not int scene)
         {

@@ -46,7 +46,8 @@ public static class PlayBenchmark
             output.WriteLine($"bench play: there is no scene {scene}.");
             return CommandLine.UsageExitCode;
         }
-        // As after the menus: the code compiled ahead at launch is ready before a level starts.
+        // As after the menus: the code compiled ahead after launch is ready before a level starts.
+        Content.Scenes.ContentSetup.WarmCode();
         CodeWarmer.Wait();
         host.LoadSceneNow(scene);
         WindowRunner.CollectGarbage();

@@ -129,10 +129,16 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
+    private static readonly Lazy<Task<Vexmoor.Platform.Graphics.Raster.RgbaImage[]>> icon =
+        new(() => Task.Run(() => IconSizes.Select(AppIcon.Render).ToArray()));
+
+    /// <summary>Starts drawing the icon on a worker thread, so the window's opening does not wait for it.</summary>
+    public static void PrepareIcon() => _ = icon.Value;
+
     // The game's icon in a few sizes, drawn by its recipe (the window system copies the pixels at once).
     private static unsafe void SetIcon()
     {
-        var pictures = IconSizes.Select(AppIcon.Render).ToArray();
+        var pictures = icon.Value.GetAwaiter().GetResult();
         var handles = pictures.Select(p => GCHandle.Alloc(p.Pixels, GCHandleType.Pinned)).ToArray();
         try
         {

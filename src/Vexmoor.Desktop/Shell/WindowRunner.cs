@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Vexmoor.Content.Bots;
+using Vexmoor.Content.Scenes;
 using Vexmoor.Desktop.Audio;
 using Vexmoor.Desktop.Rendering;
 using Vexmoor.Game;
@@ -26,6 +27,10 @@ namespace Vexmoor.Desktop.Shell;
 public static class WindowRunner
 {
     public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Sprite textures uploaded per frame after the first until all are on the GPU (a fraction of a
+    /// millisecond each under software GL).</summary>
+    public const int UploadsPerFrame = 16;
     public const string Title = "Vexmoor";
 
     /// <summary>The message the scene receives when the window gains or loses the focus.</summary>
@@ -34,36 +39,78 @@ public static class WindowRunner
     public static int Run(DesktopOptions options)
     {
         var launch = Stopwatch.StartNew();
-        using var session = GameSession.Create(options, persistent: true);
-        var start = session.ChooseStartScene(options.Scene, out var error);
-        if (start is not int scene)
-        {
-            Console.Error.WriteLine(error);
-            return CommandLine.UsageExitCode;
-        }
+        // The icon is drawn on a worker thread while the session is made.
+        RaylibWindow.PrepareIcon();
+        var folder = GameSession.DataFolderOf(options, persistent: true);
+        var log = new DesktopLog(folder);
+        // The session (the content installed, the save read) is made on a worker thread while the window opens,
+        // unless a scene was asked for: that one is checked before any window shows.
+        var making = Task.Run(() => GameSession.Create(options, persistent: true, log));
+        // The first scene is played for two frames in a silent host of its own meanwhile: the code its load and its
+        // first frames run is compiled by the time the real one loads.
+        var rehearsal = Task.Run(() => RehearseScene(options.Scene ?? 0));
         try
         {
-            return RunWindow(options, session, scene, launch);
+            if (options.Scene is not null && Start(making.GetAwaiter().GetResult(), options) is null) return CommandLine.UsageExitCode;
+            return RunWindow(options, making, rehearsal, log, folder, launch);
         }
         catch (Exception e)
         {
             // What no error policy catches (a scene that cannot be built, a driver failure) ends the game, but the
             // save is written (the session's disposal flushes it) and the log says why.
-            session.Log.Log($"Fatal: {e}");
+            log.Log($"Fatal: {e}");
             return 1;
+        }
+        finally
+        {
+            // The session owns the log; a session that could not be made leaves it to be closed here.
+            try { making.Wait(); }
+            catch (AggregateException) { }
+            if (making.IsCompletedSuccessfully) making.Result.Dispose();
+            else log.Dispose();
         }
     }
 
-    private static int RunWindow(DesktopOptions options, GameSession session, int scene, Stopwatch launch)
+    // The scene to start on, or null after printing why there is none.
+    private static int? Start(GameSession session, DesktopOptions options)
     {
-        var log = session.Log;
-        var memory = session.DataFolder is { } folder ? WindowMemory.InFolder(folder, log) : null;
-        using var window = RaylibWindow.Open(options, log, benchmark: false, beforeExit: session.Dispose,
-            placement: WindowMemory.Choose(options, memory?.Recall()));
-        if (window is null) return 1;
+        var start = session.ChooseStartScene(options.Scene, out var error);
+        if (start is null) Console.Error.WriteLine(error);
+        return start;
+    }
+
+    // Loads and steps a scene in a host that shows, plays and keeps nothing; a fault there is the real load's to report.
+    private static void RehearseScene(int scene)
+    {
         try
         {
-            return RunLoop(options, session, window, scene, launch);
+            var host = ContentSetup.SilentHost();
+            if (!host.HasScene(scene)) return;
+            host.LoadSceneNow(scene);
+            host.Step(1f / 60f);
+            host.Step(1f / 60f);
+        }
+        catch (Exception)
+        {
+            // The real scene meets the same fault and reports it.
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, Task<GameSession> making, Task rehearsal, DesktopLog log,
+        string? folder, Stopwatch launch)
+    {
+        var memory = folder is not null ? WindowMemory.InFolder(folder, log) : null;
+        // The sounds, the sprites' pixels and the font atlases are made on worker threads while the window opens.
+        DesktopRenderer.BeginLoading(log, RenderCache.DefaultFolder());
+        using var window = RaylibWindow.Open(options, log, benchmark: false,
+            beforeExit: () => making.GetAwaiter().GetResult().Dispose(),
+            placement: WindowMemory.Choose(options, memory?.Recall()));
+        if (window is null) return 1;
+        var session = making.GetAwaiter().GetResult();
+        if (Start(session, options) is not int scene) return CommandLine.UsageExitCode;
+        try
+        {
+            return RunLoop(options, session, window, scene, launch, rehearsal);
         }
         finally
         {
@@ -71,7 +118,8 @@ public static class WindowRunner
         }
     }
 
-    private static int RunLoop(DesktopOptions options, GameSession session, RaylibWindow window, int scene, Stopwatch launch)
+    private static int RunLoop(DesktopOptions options, GameSession session, RaylibWindow window, int scene, Stopwatch launch,
+        Task rehearsal)
     {
         var log = session.Log;
 
@@ -87,7 +135,8 @@ public static class WindowRunner
         if (pilot is not null) host.Input = pilotInput;
         var touch = TouchInput.Install(host);
 
-        using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder());
+        using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder(), uploadAll: false);
+        var uploadsLeft = renderer.Textures.Count;
         var saveNotice = new SaveNotice(session.Device.Language);
         var shots = new ScreenshotKey(session.DataFolder ?? Environment.CurrentDirectory, session.Device.Language, session.Device.Clock);
         var watcher = options.Watch ? new LevelWatcher(host, session.Levels, scene, log, session.Device.Language) : null;
@@ -104,6 +153,7 @@ public static class WindowRunner
             var collect = true;
             host.SceneLoaded += _ => collect = true;
             watcher?.Start();
+            rehearsal.Wait();
             host.LoadSceneNow(scene);
             log.Log($"Window: scene {scene} '{host.Scene.Name}' loaded, {launch.ElapsedMilliseconds} ms after launch.");
 
@@ -176,10 +226,17 @@ public static class WindowRunner
                 if (shots.Banner.Visible) renderer.DrawUi(shots.Banner.Items(w, h));
                 if (watchProblem.Visible) renderer.DrawUi(watchProblem.Items(w, h));
                 frames++;
-                if (frames == 1) log.Log($"Window: first frame drawn {launch.ElapsedMilliseconds} ms after launch.");
                 var last = options.Frames is int n && frames >= n;
                 if (last && options.ScreenshotPath is { } path && !Screenshot.SaveBackBuffer(path, log)) exitCode = 1;
                 Raylib.EndDrawing();
+                if (frames == 1)
+                {
+                    log.Log($"Window: first frame drawn {launch.ElapsedMilliseconds} ms after launch.");
+                    // The first screen is up: the code of play is compiled on worker threads while the menus show.
+                    ContentSetup.WarmCode();
+                }
+                // The sprites the first screens did not draw go to the GPU a few at a time.
+                if (uploadsLeft > 0) uploadsLeft = renderer.Textures.UploadSome(UploadsPerFrame);
                 if (collect)
                 {
                     collect = false;
