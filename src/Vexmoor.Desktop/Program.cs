@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeMemory.UseFewArenas();
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {

@@ -24,6 +24,29 @@ public static class SpriteCache
     }
 
     /// <summary>
+    /// The images of <paramref name="defs"/>, each made when it is first asked for (<see cref="SpriteImages.Get"/>):
+    /// unpacked from the cache file in <paramref name="folder"/> when its header is good (so a start unpacks only the
+    /// sprites it shows), else all rendered at once and written to the cache as <see cref="Load"/> does. An entry found
+    /// damaged when it is unpacked is rendered from its recipe instead and the file removed, so the next start
+    /// writes a whole new one.
+    /// </summary>
+    public static SpriteImages Open(IReadOnlyList<SpriteDef> defs, string? folder, ILog log,
+        Func<IReadOnlyList<SpriteDef>, IReadOnlyList<RgbaImage>>? render = null)
+    {
+        ArgumentNullException.ThrowIfNull(defs);
+        ArgumentNullException.ThrowIfNull(log);
+        if (folder is not null)
+        {
+            var path = Path.Combine(folder, FileName);
+            RenderCache.WaitForWrites();
+            var entries = RenderCache.TryOpen(path, Key(defs), defs.Select(d => (d.Name, d.PixelWidth * d.PixelHeight * 4)).ToList(), out var why);
+            if (entries is not null) return new SpriteImages(defs, entries, path, log);
+            if (why != "missing") log.Log($"Sprites: the cache file '{path}' is {why}; the sprites are rendered afresh.");
+        }
+        return new SpriteImages(defs, RenderAndKeep(defs, folder, log, render ?? SpriteCatalog.RenderAll));
+    }
+
+    /// <summary>
     /// The images of <paramref name="defs"/> (in their order): read from <paramref name="folder"/> when a good cache
     /// file is there, else made by <paramref name="render"/> (by default <see cref="SpriteCatalog.RenderAll(IReadOnlyList{SpriteDef})"/>)
     /// and written there in the background (see <see cref="RenderCache.WaitForWrites"/>). Without a folder it only renders.
@@ -50,13 +73,74 @@ public static class SpriteCache
             return images;
         }
         if (why != "missing") log.Log($"Sprites: the cache file '{path}' is {why}; the sprites are rendered afresh.");
+        return RenderAndKeep(defs, folder, log, render);
+    }
 
+    // Renders every sprite and, with a folder, writes them to its cache in the background.
+    private static IReadOnlyList<RgbaImage> RenderAndKeep(IReadOnlyList<SpriteDef> defs, string? folder, ILog log,
+        Func<IReadOnlyList<SpriteDef>, IReadOnlyList<RgbaImage>> render)
+    {
         var rendered = render(defs);
         if (rendered.Count != defs.Count) throw new InvalidOperationException("The renderer returned another number of images than sprites.");
+        if (folder is null) return rendered;
+        var path = Path.Combine(folder, FileName);
         var entries = new List<(string, byte[])>(defs.Count);
         for (var i = 0; i < defs.Count; i++) entries.Add((defs[i].Name, rendered[i].Pixels));
-        RenderCache.WriteInBackground(path, key, entries,
+        RenderCache.WriteInBackground(path, Key(defs), entries,
             error => log.Log($"Sprites: the cache could not be written to '{path}' ({error}); the next start renders again."));
         return rendered;
+    }
+}
+
+/// <summary>The images of a sprite list, made when first asked for (see <see cref="SpriteCache.Open"/>).</summary>
+public sealed class SpriteImages
+{
+    private readonly RenderCache.Entries? entries;
+    // Images made at once (no usable cache): each is handed out once and then let go.
+    private readonly RgbaImage?[]? rendered;
+    private readonly string? path;
+    private readonly ILog? log;
+    private int damaged;
+
+    internal SpriteImages(IReadOnlyList<SpriteDef> defs, RenderCache.Entries entries, string path, ILog log)
+    {
+        Defs = defs;
+        this.entries = entries;
+        this.path = path;
+        this.log = log;
+    }
+
+    /// <summary>Images made already (a null one could not be made).</summary>
+    public SpriteImages(IReadOnlyList<SpriteDef> defs, IReadOnlyList<RgbaImage?> rendered)
+    {
+        Defs = defs;
+        this.rendered = rendered.ToArray();
+    }
+
+    public IReadOnlyList<SpriteDef> Defs { get; }
+
+    /// <summary>True when the images come from the cache file (unpacked one by one).</summary>
+    public bool FromCache => entries is not null;
+
+    /// <summary>The image of sprite <paramref name="index"/>, or null when it could not be made (may run on any
+    /// thread; from the cache each call unpacks anew, an image made at once is handed out once).</summary>
+    public RgbaImage? Get(int index)
+    {
+        if (rendered is not null) return Interlocked.Exchange(ref rendered[index], null);
+        var def = Defs[index];
+        if (entries!.Unpack(index) is { } bytes) return new RgbaImage(def.PixelWidth, def.PixelHeight, bytes);
+        if (Interlocked.Exchange(ref damaged, 1) == 0)
+        {
+            log!.Log($"Sprites: the cache file '{path}' is damaged at '{def.Name}'; it is rendered from its recipe, and the file is removed for the next start to write anew.");
+            try
+            {
+                File.Delete(path!);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Log($"Sprites: the damaged cache file could not be removed ({e.Message}).");
+            }
+        }
+        return SpriteCatalog.Render(def);
     }
 }

@@ -77,7 +77,7 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>As <see cref="Load(ILog)"/>, with the given sprites in place of the whole catalogue (tools, previews),
     /// and the rendered sprites and sounds kept in <paramref name="cacheFolder"/> when one is given. Without
     /// <paramref name="uploadAll"/> a sprite's texture goes to the GPU when it is first drawn (or through
-    /// <see cref="TextureCache.UploadSome"/>), so the first screen waits only for its own.</summary>
+    /// <see cref="TextureCache.Make"/>), so the first screen waits only for its own.</summary>
     public static DesktopRenderer Load(ILog log, IReadOnlyList<Vexmoor.Content.Art.SpriteDef>? sprites, string? cacheFolder = null,
         bool uploadAll = true)
     {

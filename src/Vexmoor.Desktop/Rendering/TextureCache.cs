@@ -6,58 +6,109 @@ using Vexmoor.Platform.Services;
 
 namespace Vexmoor.Desktop.Rendering;
 
-/// <summary>One sprite's texture on the GPU, uploaded the first time it is drawn (or earlier, a few each frame).</summary>
+/// <summary>
+/// One sprite's texture on the GPU. Its pixels are made (unpacked from the sprite cache, with the mipmap chain it
+/// needs) the first time they are needed, on any thread (<see cref="Decode"/>), and go to the GPU the first time
+/// the sprite is drawn: a sprite that is never shown costs neither memory nor time.
+/// </summary>
 public sealed class SpriteTexture
 {
+    private readonly object gate = new();
+    private readonly SpriteImages? source;
+    private readonly int index;
+    private readonly bool mipmaps;
     private Texture2D texture;
-    // The pixels until the upload: one level, or a mipmap chain.
+    private volatile bool decoded;
+    private bool uploaded;
+    private bool opaque;
+    // The pixels between decoding and upload: one level, or a mipmap chain.
     private byte[]? pixels;
     private int width, height, levels;
 
-    internal SpriteTexture(string name, Texture2D texture, bool isPlaceholder, bool opaque = false)
+    internal SpriteTexture(string name, Texture2D texture, bool isPlaceholder)
     {
         Name = name;
         this.texture = texture;
         IsPlaceholder = isPlaceholder;
-        Opaque = opaque;
+        decoded = uploaded = true;
     }
 
-    internal SpriteTexture(string name, byte[] pixels, int width, int height, int levels, bool opaque)
+    internal SpriteTexture(string name, SpriteImages source, int index, bool mipmaps)
     {
         Name = name;
-        this.pixels = pixels;
-        this.width = width;
-        this.height = height;
-        this.levels = levels;
-        Opaque = opaque;
+        this.source = source;
+        this.index = index;
+        this.mipmaps = mipmaps;
     }
 
-    /// <summary>Every pixel is fully opaque: the picture can be drawn without blending (a sky).</summary>
-    public bool Opaque { get; }
-
     public string Name { get; }
+    public bool IsPlaceholder { get; }
 
-    /// <summary>The texture (uploaded now if it was not yet: main thread only).</summary>
+    /// <summary>Every pixel is fully opaque: the picture can be drawn without blending (a sky).</summary>
+    public bool Opaque
+    {
+        get
+        {
+            Decode();
+            return opaque;
+        }
+    }
+
+    /// <summary>The texture (made now if it was not yet: main thread only).</summary>
     public Texture2D Texture
     {
         get
         {
-            if (pixels is not null) Upload();
+            if (!uploaded) Upload();
             return texture;
         }
     }
 
     /// <summary>True once the texture is on the GPU.</summary>
-    public bool IsUploaded => pixels is null;
+    public bool IsUploaded => uploaded;
+
+    /// <summary>False when the sprite's picture could not be made (it draws as the placeholder).</summary>
+    public bool HasPicture { get; private set; } = true;
+
+    /// <summary>The texture's size in bytes, all levels, once uploaded.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>Makes the pixels to upload (any thread; once).</summary>
+    internal void Decode()
+    {
+        if (decoded) return;
+        lock (gate)
+        {
+            if (decoded) return;
+            var image = source!.Get(index);
+            if (image is null) HasPicture = false;
+            else
+            {
+                (width, height) = (image.Width, image.Height);
+                opaque = TextureCache.IsOpaque(image.Pixels);
+                if (mipmaps && TextureCache.WantsMipmaps(width, height)) pixels = MipChain.Build(image, out levels);
+                else (pixels, levels) = (image.Pixels, 1);
+            }
+            decoded = true;
+        }
+    }
 
     internal void Upload()
     {
-        if (pixels is not { } data) return;
-        texture = TextureCache.Upload(data, width, height, levels, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        pixels = null;
+        if (uploaded) return;
+        Decode();
+        lock (gate)
+        {
+            if (uploaded) return;
+            if (pixels is { } data)
+            {
+                texture = TextureCache.Upload(data, width, height, levels, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                Bytes = data.LongLength;
+            }
+            pixels = null;
+            uploaded = true;
+        }
     }
-
-    public bool IsPlaceholder { get; }
 
     /// <summary>Whether the texture wraps around (set the first time a repeating item uses it).</summary>
     public bool Repeats { get; private set; }
@@ -102,14 +153,20 @@ public sealed class TextureCache : IDisposable
     /// <summary>Sprite names asked for that the catalogue lacks.</summary>
     public IReadOnlyCollection<string> MissingNames => lookup.MissingNames;
 
-    /// <summary>The texture of <paramref name="name"/>, or the placeholder.</summary>
-    public SpriteTexture Get(string? name) => lookup.Get(name);
+    /// <summary>The texture of <paramref name="name"/> (made now if it was not yet: main thread only), or the
+    /// placeholder for a name the catalogue lacks or a picture that could not be made.</summary>
+    public SpriteTexture Get(string? name)
+    {
+        var t = lookup.Get(name);
+        if (!t.IsUploaded) t.Upload();
+        return t.HasPicture ? t : lookup.Fallback;
+    }
 
     public bool Contains(string name) => lookup.Contains(name);
 
-    /// <summary>The sprites' pixels ready for the upload: made on worker threads, before or while the window opens.</summary>
-    public sealed record Prepared(IReadOnlyList<SpriteDef> Defs, IReadOnlyList<RgbaImage?> Images,
-        (byte[] Data, int Levels)?[] Chains, bool[] Opaque, bool FromCache, TimeSpan Time);
+    /// <summary>The sprites' pictures ready to be unpacked and uploaded: found on a worker thread, before or while
+    /// the window opens.</summary>
+    public sealed record Prepared(SpriteImages Images, TimeSpan Time);
 
     /// <summary>Rasterizes the sprites (the whole catalogue when <paramref name="defs"/> is null) in parallel, or
     /// reads them from the sprite cache in <paramref name="cacheFolder"/> (see <see cref="SpriteCache"/>), and
@@ -118,86 +175,73 @@ public sealed class TextureCache : IDisposable
         Create(log, Prepare(log, defs, cacheFolder), uploadAll: true);
 
     /// <summary>
-    /// Rasterizes the sprites (the whole catalogue when <paramref name="defs"/> is null) in parallel, or reads them
-    /// from the sprite cache in <paramref name="cacheFolder"/> (see <see cref="SpriteCache"/>), with their mipmap
-    /// chains: everything but the upload, so it can run on a worker thread without the window.
+    /// Opens the sprite cache in <paramref name="cacheFolder"/> (see <see cref="SpriteCache.Open"/>: its pictures are
+    /// unpacked when first needed), or rasterizes the sprites (the whole catalogue when <paramref name="defs"/> is
+    /// null) in parallel when there is no good one: everything before the upload that must happen at once, so it can
+    /// run on a worker thread without the window.
     /// </summary>
     public static Prepared Prepare(ILog log, IReadOnlyList<SpriteDef>? defs = null, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var watch = Stopwatch.StartNew();
         defs ??= SpriteCatalog.All;
-        IReadOnlyList<RgbaImage?> images;
-        var fromCache = false;
+        SpriteImages images;
         try
         {
-            images = SpriteCache.Load(defs, cacheFolder, log, out fromCache);
+            images = SpriteCache.Open(defs, cacheFolder, log);
         }
         catch (Exception e)
         {
             // One broken recipe must not cost the whole picture: render one by one and leave out the failures.
             log.Log($"Textures: rendering in parallel failed ({e.GetBaseException().Message}); rendering one by one.");
-            images = RenderEach(defs, log);
+            images = new SpriteImages(defs, RenderEach(defs, log));
         }
-        // Mipmap chains on the worker threads too: generating them in the driver costs milliseconds per texture
-        // on software GL, on the main thread.
-        var chains = new (byte[] Data, int Levels)?[defs.Count];
-        var opaque = new bool[defs.Count];
-        Parallel.For(0, defs.Count, i =>
-        {
-            var image = images[i];
-            if (image is null) return;
-            if (WantsMipmaps(defs[i], image)) chains[i] = (MipChain.Build(image, out int levels), levels);
-            opaque[i] = IsOpaque(image.Pixels);
-        });
-        return new Prepared(defs, images, chains, opaque, fromCache, watch.Elapsed);
+        return new Prepared(images, watch.Elapsed);
     }
 
     /// <summary>
     /// The textures of <paramref name="prepared"/> sprites (needs the window). With <paramref name="uploadAll"/> every
-    /// one is uploaded now; otherwise each goes to the GPU when it is first drawn, or earlier through
-    /// <see cref="UploadSome"/> (the window uploads a few each frame after its first, so start-up waits only for
-    /// what its first screen shows).
+    /// one is unpacked (on worker threads) and uploaded now; otherwise each is made when it is first drawn, or earlier
+    /// through <see cref="Make"/>.
     /// </summary>
     public static TextureCache Create(ILog log, Prepared prepared, bool uploadAll)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(prepared);
         var watch = Stopwatch.StartNew();
-        var (defs, images, chains, opaque) = (prepared.Defs, prepared.Images, prepared.Chains, prepared.Opaque);
+        var defs = prepared.Images.Defs;
         var entries = new List<KeyValuePair<string, SpriteTexture>>(defs.Count);
         for (int i = 0; i < defs.Count; i++)
         {
-            var image = images[i];
-            if (image is null) continue;
             var def = defs[i];
-            var texture = chains[i] is { } chain
-                ? new SpriteTexture(def.Name, chain.Data, image.Width, image.Height, chain.Levels, opaque[i])
-                : new SpriteTexture(def.Name, image.Pixels, image.Width, image.Height, 1, opaque[i]);
-            if (uploadAll) texture.Upload();
-            entries.Add(new(def.Name, texture));
+            entries.Add(new(def.Name, new SpriteTexture(def.Name, prepared.Images, i, WantsMipmaps(def))));
+        }
+        if (uploadAll)
+        {
+            Parallel.ForEach(entries, e => e.Value.Decode());
+            foreach (var e in entries) e.Value.Upload();
         }
         var mark = PlaceholderImage();
         var placeholder = new SpriteTexture("(missing)", Upload(mark.Pixels, mark.Width, mark.Height, 1, TextureFilter.Point), true);
         var upload = watch.Elapsed;
-        log.Log($"Textures: {entries.Count} sprites {(prepared.FromCache ? "read from the cache" : "rasterized")} in {prepared.Time.TotalMilliseconds:0} ms " +
-                $"on {Environment.ProcessorCount} cores, {(uploadAll ? "uploaded" : "made ready to upload")} in {upload.TotalMilliseconds:0} ms.");
+        log.Log($"Textures: {entries.Count} sprites {(prepared.Images.FromCache ? "in the cache" : "rasterized")} ({prepared.Time.TotalMilliseconds:0} ms), " +
+                $"{(uploadAll ? "unpacked and uploaded" : "to be unpacked and uploaded when first drawn")} ({upload.TotalMilliseconds:0} ms).");
         return new TextureCache(new NamedLookup<SpriteTexture>(entries, placeholder, log, "sprite"), prepared.Time, upload);
     }
 
-    /// <summary>Uploads up to <paramref name="count"/> textures not drawn yet; returns how many are left.</summary>
-    public int UploadSome(int count)
+    /// <summary>The bytes of the sprite textures (with their mipmap levels) uploaded so far.</summary>
+    public long Bytes => lookup.Values.Where(t => t.IsUploaded).Sum(t => t.Bytes);
+
+    /// <summary>Makes the textures of <paramref name="names"/> now: unpacked (with their mipmap chains) on worker
+    /// threads, then uploaded; names the catalogue lacks are left out. Call from the main thread.</summary>
+    public void Make(IEnumerable<string> names)
     {
-        var watch = Stopwatch.StartNew();
-        var left = 0;
-        foreach (var t in lookup.Values)
-        {
-            if (t.IsUploaded) continue;
-            if (count-- > 0) t.Upload();
-            else left++;
-        }
-        UploadTime += watch.Elapsed;
-        return left;
+        ArgumentNullException.ThrowIfNull(names);
+        var wanted = new List<SpriteTexture>();
+        foreach (var name in names)
+            if (lookup.Contains(name) && lookup.Get(name) is { IsUploaded: false } t) wanted.Add(t);
+        Parallel.ForEach(wanted, t => t.Decode());
+        foreach (var t in wanted) t.Upload();
     }
 
     private static RgbaImage?[] RenderEach(IReadOnlyList<SpriteDef> defs, ILog log)
@@ -244,7 +288,11 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>Whether a sprite is drawn smaller than it is rasterized often enough for mipmaps to pay.</summary>
     public static bool WantsMipmaps(SpriteDef def, RgbaImage image) =>
-        def.PixelsPerUnit > MipmapAbovePixelsPerUnit && image.Width >= 16 && image.Height >= 16;
+        WantsMipmaps(def) && WantsMipmaps(image.Width, image.Height);
+
+    internal static bool WantsMipmaps(SpriteDef def) => def.PixelsPerUnit > MipmapAbovePixelsPerUnit;
+
+    internal static bool WantsMipmaps(int width, int height) => width >= 16 && height >= 16;
 
     /// <summary>Copies RGBA8 pixels (with <paramref name="levels"/> mipmap levels one after another, see
     /// <see cref="MipChain"/>) into a new texture with clamped edges (main thread only).</summary>
@@ -274,7 +322,7 @@ public sealed class TextureCache : IDisposable
         if (disposed) return;
         disposed = true;
         foreach (var t in lookup.Values)
-            if (t.IsUploaded) Raylib.UnloadTexture(t.Texture);
+            if (t.IsUploaded && t.Bytes > 0) Raylib.UnloadTexture(t.Texture);
         Raylib.UnloadTexture(lookup.Fallback.Texture);
     }
 }

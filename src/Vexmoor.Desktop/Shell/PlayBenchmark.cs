@@ -34,8 +34,12 @@ public static class PlayBenchmark
         if (window is null) return 1;
         var host = session.Host;
         host.ErrorPolicy = ErrorPolicy.Log;
-        using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder());
+        // As the window does: pictures unpacked while a scene loads, uploaded when first drawn.
+        using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder(), uploadAll: false);
+        host.SceneLoaded += loaded => renderer.Textures.Make(Platform.Graphics.SceneSprites.Of(loaded));
         session.UseAudio(new NullAudioOutput());
+        // As the window does once the device holds the sounds.
+        Audio.DesktopAudio.ReleaseSamples();
         Raylib.SetTargetFPS(0);
         var input = new ScriptedInput();
         host.Input = input;
@@ -110,6 +114,12 @@ public static class PlayBenchmark
             bytes.Average(), bytes.Count(b => b > 0)));
         output.WriteLine(string.Format(inv, "  frames over {0} ms of main-thread processor time: {1}", SlowFrameMs,
             cpu.Count(c => c > SlowFrameMs)));
+        var info = GC.GetGCMemoryInfo();
+        output.WriteLine(string.Format(inv,
+            "  resident memory at the end: {0:0} MB (managed heap {1:0} MB in use, {2:0} MB committed; sprite textures {3:0} MB)",
+            Environment.WorkingSet / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, info.TotalCommittedBytes / 1048576.0,
+            renderer.Textures.Bytes / 1048576.0));
+        if (ResidentByMapping() is { } parts) output.WriteLine("  resident by mapping: " + parts);
         return host.ErrorCount > 0 ? 1 : 0;
     }
 
@@ -119,6 +129,33 @@ public static class PlayBenchmark
         double At(double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
         return string.Format(CultureInfo.InvariantCulture, "min {0:0.00} / median {1:0.00} / p99 {2:0.00} / max {3:0.00} ms",
             sorted[0], At(0.5), At(0.99), sorted[^1]);
+    }
+
+    /// <summary>The resident memory of the largest mappings (Linux: from /proc/self/smaps), or null.</summary>
+    public static string? ResidentByMapping()
+    {
+        try
+        {
+            var byName = new Dictionary<string, long>(StringComparer.Ordinal);
+            var current = "";
+            foreach (var line in File.ReadLines("/proc/self/smaps"))
+            {
+                if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+                {
+                    var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    current = fields.Length >= 6 ? Path.GetFileName(fields[5]) : "[anonymous]";
+                }
+                else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+                {
+                    var kb = long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                    byName[current] = byName.GetValueOrDefault(current) + kb;
+                }
+            }
+            return string.Join(", ", byName.OrderByDescending(kv => kv.Value).Take(10)
+                .Select(kv => string.Format(CultureInfo.InvariantCulture, "{0} {1:0.0} MB", kv.Key, kv.Value / 1024.0)));
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>The machine's load averages (1, 5, 15 minutes) where the system tells them, else "unknown".</summary>

@@ -7,6 +7,7 @@ using Vexmoor.Desktop.Audio;
 using Vexmoor.Desktop.Rendering;
 using Vexmoor.Game;
 using Vexmoor.Platform.Audio;
+using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
 using Vexmoor.Platform.Services;
 using Vexmoor.Platform.UI;
@@ -28,9 +29,7 @@ public static class WindowRunner
 {
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>Sprite textures uploaded per frame after the first until all are on the GPU (a fraction of a
-    /// millisecond each under software GL).</summary>
-    public const int UploadsPerFrame = 16;
+
     public const string Title = "Vexmoor";
 
     /// <summary>The message the scene receives when the window gains or loses the focus.</summary>
@@ -136,7 +135,6 @@ public static class WindowRunner
         var touch = TouchInput.Install(host);
 
         using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder(), uploadAll: false);
-        var uploadsLeft = renderer.Textures.Count;
         var saveNotice = new SaveNotice(session.Device.Language);
         var shots = new ScreenshotKey(session.DataFolder ?? Environment.CurrentDirectory, session.Device.Language, session.Device.Clock);
         var watcher = options.Watch ? new LevelWatcher(host, session.Levels, scene, log, session.Device.Language) : null;
@@ -150,8 +148,14 @@ public static class WindowRunner
             rawInput.ReportStart();
             // What a scene load leaves behind (the old scene, the start-up's rendering buffers) is collected once,
             // right after the load's frame is shown, so no collection of it falls into play.
+            // The textures a scene shows from its start are made while it loads (unpacked on worker threads); those of
+            // what it copies during play are made when first drawn.
             var collect = true;
-            host.SceneLoaded += _ => collect = true;
+            host.SceneLoaded += loaded =>
+            {
+                collect = true;
+                renderer.Textures.Make(SceneSprites.Of(loaded));
+            };
             watcher?.Start();
             rehearsal.Wait();
             host.LoadSceneNow(scene);
@@ -235,8 +239,7 @@ public static class WindowRunner
                     // The first screen is up: the code of play is compiled on worker threads while the menus show.
                     ContentSetup.WarmCode();
                 }
-                // The sprites the first screens did not draw go to the GPU a few at a time.
-                if (uploadsLeft > 0) uploadsLeft = renderer.Textures.UploadSome(UploadsPerFrame);
+
                 if (collect)
                 {
                     collect = false;
@@ -263,6 +266,7 @@ public static class WindowRunner
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeMemory.GiveBackFreePages();
     }
 
     /// <summary>One frame of the watcher: a changed file is loaded (and said so briefly at the top), a broken one is

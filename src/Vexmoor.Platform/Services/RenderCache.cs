@@ -64,6 +64,50 @@ public static class RenderCache
     /// </summary>
     public static byte[][]? TryRead(string path, ReadOnlySpan<byte> key, IReadOnlyList<(string Name, int Length)> expected, out string why)
     {
+        var entries = TryOpen(path, key, expected, out why);
+        if (entries is null) return null;
+        var result = new byte[expected.Count][];
+        var failed = -1;
+        Parallel.For(0, expected.Count, i =>
+        {
+            var bytes = entries.Unpack(i);
+            if (bytes is null) Interlocked.CompareExchange(ref failed, i, -1);
+            else result[i] = bytes;
+        });
+        if (failed >= 0) { why = $"damaged (entry {failed} '{expected[failed].Name}')"; return null; }
+        return result;
+    }
+
+    /// <summary>
+    /// A cache file whose header (format, key, the names and lengths of <see cref="TryOpen"/>'s expected entries, the
+    /// header's checksum, the layout) has been checked, its entries still packed: each is unpacked and checked
+    /// against its own checksum when it is asked for, so what is never used is never unpacked.
+    /// </summary>
+    public sealed class Entries
+    {
+        private readonly byte[] file;
+        private readonly (int Start, int Length, uint Crc, int Raw)[] packed;
+
+        internal Entries(byte[] file, (int Start, int Length, uint Crc, int Raw)[] packed)
+        {
+            this.file = file;
+            this.packed = packed;
+        }
+
+        public int Count => packed.Length;
+
+        /// <summary>Entry <paramref name="index"/> unpacked, or null when it is damaged (may run on any thread).</summary>
+        public byte[]? Unpack(int index)
+        {
+            var (start, length, crc, raw) = packed[index];
+            var bytes = RenderCache.Unpack(file, start, length, raw);
+            return bytes is not null && Crc32.Compute(bytes) == crc ? bytes : null;
+        }
+    }
+
+    /// <summary>As <see cref="TryRead"/>, without unpacking the entries: see <see cref="Entries"/>.</summary>
+    public static Entries? TryOpen(string path, ReadOnlySpan<byte> key, IReadOnlyList<(string Name, int Length)> expected, out string why)
+    {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(expected);
         byte[] file;
@@ -109,18 +153,8 @@ public static class RenderCache
             pos += packed[i].Length;
         }
         if (pos != span.Length) { why = "damaged (extra bytes at the end)"; return null; }
-
-        var result = new byte[expected.Count][];
-        var failed = -1;
-        Parallel.For(0, expected.Count, i =>
-        {
-            var bytes = Unpack(file, packed[i].Start, packed[i].Length, packed[i].Raw);
-            if (bytes is null || Crc32.Compute(bytes) != packed[i].Crc) Interlocked.CompareExchange(ref failed, i, -1);
-            else result[i] = bytes;
-        });
-        if (failed >= 0) { why = $"damaged (entry {failed} '{expected[failed].Name}')"; return null; }
         why = "";
-        return result;
+        return new Entries(file, packed);
     }
 
     private static bool TryReadEntryHeader(ReadOnlySpan<byte> span, ref int pos, (string Name, int Length) expected,

@@ -65,6 +65,33 @@ public sealed class SpriteCacheTests : IDisposable
     }
 
     [Fact]
+    public void Opened_lazily_a_picture_is_unpacked_when_asked_for_and_a_damaged_one_comes_from_its_recipe()
+    {
+        var good = Load(Defs(), out _);
+        var path = Path.Combine(folder, SpriteCache.FileName);
+        var bytes = File.ReadAllBytes(path);
+        bytes[^10] ^= 0xFF; // in the packed data of the last entry, "test/bar"
+        File.WriteAllBytes(path, bytes);
+
+        var opened = SpriteCache.Open(Defs(), folder, log, d => { renders++; return SpriteCatalog.RenderAll(d); });
+        Assert.True(opened.FromCache);
+        Assert.Equal(good[0].Pixels, opened.Get(0)!.Pixels);
+        Assert.Equal(good[1].Pixels, opened.Get(1)!.Pixels);
+        Assert.Equal(1, renders); // the damaged one was drawn by its own recipe, not the whole list again
+        Assert.Single(log.Lines, l => l.Contains("damaged at 'test/bar'", StringComparison.Ordinal));
+        Assert.False(File.Exists(path));
+
+        // The next start renders everything, hands each picture out once and writes the cache anew.
+        var next = SpriteCache.Open(Defs(), folder, log, d => { renders++; return SpriteCatalog.RenderAll(d); });
+        Assert.False(next.FromCache);
+        Assert.Equal(2, renders);
+        Assert.Equal(good[0].Pixels, next.Get(0)!.Pixels);
+        Assert.Null(next.Get(0));
+        RenderCache.WaitForWrites();
+        Assert.True(SpriteCache.Open(Defs(), folder, log).FromCache);
+    }
+
+    [Fact]
     public void A_changed_recipe_is_rendered_afresh()
     {
         Load(Defs(0.25f), out _);
