@@ -42,6 +42,9 @@ public abstract class Collider2D : Component
     /// <summary>The collider's entry in the world's query tree of its layer (-1: none).</summary>
     [NotCopied] internal int treeProxy = -1;
     [NotCopied] internal int treeIndex = -1;
+    /// <summary>The world shape as the trigger pass numbered <see cref="shapePass"/> measured it.</summary>
+    [NotCopied] internal WorldShape shapeInPass;
+    [NotCopied] internal long shapePass;
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset

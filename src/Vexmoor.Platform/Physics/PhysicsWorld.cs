@@ -247,7 +247,7 @@ public sealed class PhysicsWorld
             if (a != rb.writtenAngle) t.Rotation = a * Ae.Rad2Deg;
             rb.writtenPosition = p;
             rb.writtenAngle = a;
-            IndexColliders(rb);
+            IndexColliders(rb, body.LinearVelocity * Scene.Host.Time.FixedDeltaTime);
         }
     }
 
@@ -555,15 +555,17 @@ public sealed class PhysicsWorld
 
     // ================================================================== query trees
 
-    private void IndexColliders(Rigidbody2D rb)
+    private void IndexColliders(Rigidbody2D rb, AeVector2 displacement = default)
     {
         var list = rb.colliders;
         for (var i = 0; i < list.Count; i++)
-            if (list[i].hostBody is not null) Index(list[i]);
+            if (list[i].hostBody is not null) Index(list[i], displacement);
     }
 
-    /// <summary>Puts the collider into the query tree of its layer and kind, or brings its bounds there up to date.</summary>
-    private void Index(Collider2D c)
+    /// <summary>Puts the collider into the query tree of its layer and kind, or brings its bounds there up to date;
+    /// the way it moves (<paramref name="displacement"/> in one step) stretches the bounds the tree keeps ahead of it,
+    /// so a body in steady motion is taken out and put back less often.</summary>
+    private void Index(Collider2D c, AeVector2 displacement = default)
     {
         var index = c.GameObject.Layer * 2 + (c.hostRigidbody is null ? 0 : 1);
         var shape = c.GetWorldShape();
@@ -572,7 +574,7 @@ public sealed class PhysicsWorld
         var aabb = new AABB(new AeVector2(b.Min.X - margin, b.Min.Y - margin), new AeVector2(b.Max.X + margin, b.Max.Y + margin));
         if (c.treeProxy >= 0 && c.treeIndex == index)
         {
-            trees[index]!.MoveProxy(c.treeProxy, ref aabb, AeVector2.Zero);
+            trees[index]!.MoveProxy(c.treeProxy, ref aabb, displacement);
             return;
         }
         Unindex(c);
@@ -708,8 +710,22 @@ public sealed class PhysicsWorld
 
     // ================================================================== triggers
 
+    // The trigger pass measures each collider's world shape once (a collider meets several others).
+    private long triggerPass;
+
+    private WorldShape ShapeInPass(Collider2D c)
+    {
+        if (c.shapePass != triggerPass)
+        {
+            c.shapeInPass = c.GetWorldShape();
+            c.shapePass = triggerPass;
+        }
+        return c.shapeInPass;
+    }
+
     private void FindTriggerPairs()
     {
+        triggerPass++;
         found.Clear();
         // Every trigger pair has a trigger on one side and a rigid body on one side, so asking the broad phase
         // around every trigger, or around every collider on a rigid body, finds them all; ask from the smaller set.
@@ -728,7 +744,7 @@ public sealed class PhysicsWorld
                 var c = colliders[i];
                 if (c.hostBody is null || (queryFromBodies ? c.hostRigidbody is null : !c.IsTrigger)) continue;
                 queryOwner = c;
-                queryShape = c.GetWorldShape();
+                queryShape = ShapeInPass(c);
                 var aabb = ToAabb(queryShape.Bounds, queryShape.Skin + nkast.Aether.Physics2D.Settings.PolygonRadius);
                 // Only layers that collide with this one can report; a static collider pairs only with bodies.
                 QueryTrees((int)Scene.Host.Layers.CollisionMask(c.GameObject.Layer), ref aabb, treeTriggerQuery,
@@ -781,8 +797,7 @@ public sealed class PhysicsWorld
         var otherAsks = queryFromBodies ? other.hostRigidbody is not null : other.IsTrigger;
         if (otherAsks && other.serial < self.serial) return true;
         if (!Scene.Host.Layers.Collides(self.GameObject.Layer, other.GameObject.Layer)) return true;
-        var shape = other.GetWorldShape();
-        if (!WorldShape.Overlap(queryShape, shape)) return true;
+        if (!WorldShape.Overlap(queryShape, ShapeInPass(other))) return true;
         found.Add(TriggerPair.Of(self, other));
         return true;
     }
@@ -1169,19 +1184,26 @@ public sealed class PhysicsWorld
 
     // ================================================================== records
 
+    // The colliders' serials are kept in the pair: sorting compares numbers, without a look into either collider.
     private readonly struct TriggerPair : IComparable<TriggerPair>
     {
-        private TriggerPair(Collider2D a, Collider2D b) { A = a; B = b; }
+        private readonly long serialA, serialB;
+
+        private TriggerPair(Collider2D a, Collider2D b)
+        {
+            A = a;
+            B = b;
+            serialA = a.serial;
+            serialB = b.serial;
+        }
+
         public Collider2D A { get; }
         public Collider2D B { get; }
 
         public static TriggerPair Of(Collider2D x, Collider2D y) => x.serial < y.serial ? new(x, y) : new(y, x);
 
-        public int CompareTo(TriggerPair other)
-        {
-            var c = A.serial.CompareTo(other.A.serial);
-            return c != 0 ? c : B.serial.CompareTo(other.B.serial);
-        }
+        public int CompareTo(TriggerPair other) =>
+            serialA != other.serialA ? serialA.CompareTo(other.serialA) : serialB.CompareTo(other.serialB);
     }
 
     // The colliders' serials when the report was made: a collider reused since then is another one.

@@ -124,17 +124,27 @@ internal sealed class ComponentTypeInfo
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasUpdate = Overrides(type, nameof(Component.Update));
         HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasTriggerEnter = Overrides(type, nameof(Component.OnTriggerEnter2D), typeof(Physics.Collider2D));
+        HasTriggerStay = Overrides(type, nameof(Component.OnTriggerStay2D), typeof(Physics.Collider2D));
+        HasTriggerExit = Overrides(type, nameof(Component.OnTriggerExit2D), typeof(Physics.Collider2D));
+        HasCollisionEnter = Overrides(type, nameof(Component.OnCollisionEnter2D), typeof(Physics.Collision2D));
+        HasCollisionExit = Overrides(type, nameof(Component.OnCollisionExit2D), typeof(Physics.Collision2D));
     }
 
     public bool HasFixedUpdate { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }
+    public bool HasTriggerEnter { get; }
+    public bool HasTriggerStay { get; }
+    public bool HasTriggerExit { get; }
+    public bool HasCollisionEnter { get; }
+    public bool HasCollisionExit { get; }
 
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, static t => new ComponentTypeInfo(t));
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 }

@@ -318,6 +318,14 @@ public sealed class Scene
         {
             var c = cs[j];
             if (c.IsDestroyed || !c.awakened) continue;
+            // Most components take no contact calls: those are passed over without a call.
+            var info = c.Moments;
+            if (phase switch
+                {
+                    ContactPhase.Enter => !info.HasTriggerEnter,
+                    ContactPhase.Stay => !info.HasTriggerStay,
+                    _ => !info.HasTriggerExit,
+                }) continue;
             try
             {
                 switch (phase)
@@ -342,6 +350,7 @@ public sealed class Scene
         {
             var c = cs[j];
             if (c.IsDestroyed || !c.awakened) continue;
+            if (enter ? !c.Moments.HasCollisionEnter : !c.Moments.HasCollisionExit) continue;
             try
             {
                 if (enter) c.OnCollisionEnter2D(collision);
