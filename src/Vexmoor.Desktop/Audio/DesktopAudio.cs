@@ -61,16 +61,20 @@ public static class DesktopAudio
     }
 
     /// <summary>Lets go of the rendered samples once the device holds its own copies and the clip library is made
-    /// (tens of megabytes of music); names and lengths stay.</summary>
+    /// (tens of megabytes of music); names and lengths stay. When the rendering is still under way (no device waited
+    /// for it), they are let go as it ends.</summary>
     public static void ReleaseSamples()
     {
         lock (Gate)
         {
-            if (rendering is not { IsCompletedSuccessfully: true } done) return;
-            var light = done.Result.Select(s => s with { Wav = [] }).ToList();
-            rendering = Task.FromResult<IReadOnlyList<RenderedSound>>(light);
+            if (rendering is null) return;
+            rendering = rendering.ContinueWith(done => done.IsCompletedSuccessfully ? Light(done.Result) : done.GetAwaiter().GetResult(),
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
     }
+
+    private static IReadOnlyList<RenderedSound> Light(IReadOnlyList<RenderedSound> sounds) =>
+        sounds.Select(s => s with { Wav = [] }).ToList();
 
     /// <summary>
     /// Opens the sound device and loads every clip into it. When there is no device, logs one line and returns the
