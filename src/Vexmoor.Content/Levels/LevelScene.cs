@@ -116,9 +116,11 @@ public static class LevelScene
         BuildRandomPoints(scene, level);
         BuildEnemies(scene, level, controller.GetComponent<CheckLevelFinished>()!, logic);
         BuildCamera(scene, level, season, cameraHeight);
-        // The effects' particle pool and styles are made with the level, not at its first dust cloud.
+        // The effects' particle pool and styles are made with the level, not at its first dust cloud: the shards
+        // in the colours of its enemies, of the pickups and of the player's defeat too.
         Vexmoor.Platform.Graphics.ParticleEmitter.For(scene);
-        Motion.Fx.For(host);
+        Motion.Fx.For(host).ReadyShards(scene.FindObjectsOfType<Motion.EnemyMotion>().Select(m => m.Colour)
+            .Concat(Pickups.Colours).Append(Motion.PlayerMotion.DefeatColour).Distinct());
     }
 
     // ------------------------------------------------------------------ enemies and the skeleton

@@ -138,6 +138,13 @@ public sealed class Fx
 
     private static readonly ConditionalWeakTable<ParticleStyle, Dictionary<Color4, ParticleStyle>> tinted = new();
 
+    /// <summary>Makes the shard styles of <paramref name="colours"/> now (a level's load), not at their first burst.</summary>
+    public void ReadyShards(IEnumerable<Color4> colours)
+    {
+        ArgumentNullException.ThrowIfNull(colours);
+        foreach (var colour in colours) ShardsIn(this, colour);
+    }
+
     // A shard style per colour, made once.
     private static ParticleStyle ShardsIn(Fx fx, Color4 colour)
     {

@@ -156,12 +156,15 @@ public sealed class PlayerMotion : Component
         lastHealth = now;
     }
 
+    /// <summary>The colour of the shards of her defeat burst.</summary>
+    public static readonly Color4 DefeatColour = new(0.88f, 0.2f, 0.31f);
+
     // The death: her own picture spins (the controller turns her), with a burst and a pop.
     private void Die()
     {
         if (pc!.Lightning is { } flash) flash.Intensity = DeathFlash;
         Squash?.Kick(-0.3f);
-        Fx.DefeatBurst(Scene, Transform.Position, new Color4(0.88f, 0.2f, 0.31f));
+        Fx.DefeatBurst(Scene, Transform.Position, DefeatColour);
         ScreenEffects.For(Scene).Shake(0.08f, 0.25f);
     }
 

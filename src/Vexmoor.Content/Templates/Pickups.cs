@@ -52,6 +52,9 @@ public static class Pickups
         _ => Color4.FromHex("#b25cff"),
     };
 
+    /// <summary>Every colour <see cref="ColourFor"/> gives.</summary>
+    public static IReadOnlyList<Color4> Colours { get; } = [.. new[] { 0, 100, 250, 500, 1000 }.Select(ColourFor)];
+
     /// <summary>The text a pop-up shows for a pickup worth <paramref name="punktzahl"/>: "+250".</summary>
     public static string PopupText(int punktzahl) => "+" + punktzahl.ToString(CultureInfo.InvariantCulture);
 
