@@ -39,11 +39,15 @@ public static class SpriteCache
         {
             var path = Path.Combine(folder, FileName);
             RenderCache.WaitForWrites();
-            var entries = RenderCache.TryOpen(path, Key(defs), defs.Select(d => (d.Name, d.PixelWidth * d.PixelHeight * 4)).ToList(), out var why);
+            var entries = RenderCache.TryOpen(path, Key(defs), Expected(defs), out var why);
             if (entries is not null) return new SpriteImages(defs, entries, path, log);
             if (why != "missing") log.Log($"Sprites: the cache file '{path}' is {why}; the sprites are rendered afresh.");
         }
-        return new SpriteImages(defs, RenderAndKeep(defs, folder, log, render ?? SpriteCatalog.RenderAll));
+        var images = new SpriteImages(defs, Render(defs, render ?? SpriteCatalog.RenderAll));
+        // Once the file is written, the pictures not handed out yet are let go: they are unpacked from it instead.
+        if (folder is not null)
+            Keep(defs, folder, log, images.Rendered!, written: () => images.UseFile(Path.Combine(folder, FileName), Key(defs), log));
+        return images;
     }
 
     /// <summary>
@@ -62,7 +66,7 @@ public static class SpriteCache
 
         var path = Path.Combine(folder, FileName);
         var key = Key(defs);
-        var expected = defs.Select(d => (d.Name, d.PixelWidth * d.PixelHeight * 4)).ToList();
+        var expected = Expected(defs);
         RenderCache.WaitForWrites();
         var cached = RenderCache.TryRead(path, key, expected, out var why);
         if (cached is not null)
@@ -80,26 +84,41 @@ public static class SpriteCache
     private static IReadOnlyList<RgbaImage> RenderAndKeep(IReadOnlyList<SpriteDef> defs, string? folder, ILog log,
         Func<IReadOnlyList<SpriteDef>, IReadOnlyList<RgbaImage>> render)
     {
-        var rendered = render(defs);
-        if (rendered.Count != defs.Count) throw new InvalidOperationException("The renderer returned another number of images than sprites.");
-        if (folder is null) return rendered;
-        var path = Path.Combine(folder, FileName);
-        var entries = new List<(string, byte[])>(defs.Count);
-        for (var i = 0; i < defs.Count; i++) entries.Add((defs[i].Name, rendered[i].Pixels));
-        RenderCache.WriteInBackground(path, Key(defs), entries,
-            error => log.Log($"Sprites: the cache could not be written to '{path}' ({error}); the next start renders again."));
+        var rendered = Render(defs, render);
+        if (folder is not null) Keep(defs, folder, log, rendered);
         return rendered;
     }
+
+    private static IReadOnlyList<RgbaImage> Render(IReadOnlyList<SpriteDef> defs, Func<IReadOnlyList<SpriteDef>, IReadOnlyList<RgbaImage>> render)
+    {
+        var rendered = render(defs);
+        if (rendered.Count != defs.Count) throw new InvalidOperationException("The renderer returned another number of images than sprites.");
+        return rendered;
+    }
+
+    private static void Keep(IReadOnlyList<SpriteDef> defs, string folder, ILog log, IReadOnlyList<RgbaImage?> rendered, Action? written = null)
+    {
+        var path = Path.Combine(folder, FileName);
+        var entries = new List<(string, byte[])>(defs.Count);
+        for (var i = 0; i < defs.Count; i++) entries.Add((defs[i].Name, rendered[i]!.Pixels));
+        RenderCache.WriteInBackground(path, Key(defs), entries,
+            error => log.Log($"Sprites: the cache could not be written to '{path}' ({error}); the next start renders again."), written);
+    }
+
+    internal static List<(string Name, int Length)> Expected(IReadOnlyList<SpriteDef> defs) =>
+        defs.Select(d => (d.Name, d.PixelWidth * d.PixelHeight * 4)).ToList();
 }
 
 /// <summary>The images of a sprite list, made when first asked for (see <see cref="SpriteCache.Open"/>).</summary>
 public sealed class SpriteImages
 {
-    private readonly RenderCache.Entries? entries;
-    // Images made at once (no usable cache): each is handed out once and then let go.
+    private RenderCache.Entries? entries;
+    // Images made at once (no usable cache): each is handed out once and then let go. Once the cache file holds
+    // them, those not handed out yet are let go too and unpacked from the file when asked for (still once each).
     private readonly RgbaImage?[]? rendered;
-    private readonly string? path;
-    private readonly ILog? log;
+    private readonly bool[]? inFile;
+    private string? path;
+    private ILog? log;
     private int damaged;
 
     internal SpriteImages(IReadOnlyList<SpriteDef> defs, RenderCache.Entries entries, string path, ILog log)
@@ -108,6 +127,7 @@ public sealed class SpriteImages
         this.entries = entries;
         this.path = path;
         this.log = log;
+        FromCache = true;
     }
 
     /// <summary>Images made already (a null one could not be made).</summary>
@@ -115,18 +135,43 @@ public sealed class SpriteImages
     {
         Defs = defs;
         this.rendered = rendered.ToArray();
+        inFile = new bool[this.rendered.Length];
     }
 
     public IReadOnlyList<SpriteDef> Defs { get; }
 
     /// <summary>True when the images come from the cache file (unpacked one by one).</summary>
-    public bool FromCache => entries is not null;
+    public bool FromCache { get; }
+
+    internal IReadOnlyList<RgbaImage?>? Rendered => rendered;
+
+    /// <summary>How many pictures made at once are held in memory (neither handed out nor let go for the cache file).</summary>
+    public int Held
+    {
+        get
+        {
+            if (rendered is null) return 0;
+            lock (rendered) return rendered.Count(r => r is not null);
+        }
+    }
 
     /// <summary>The image of sprite <paramref name="index"/>, or null when it could not be made (may run on any
     /// thread; from the cache each call unpacks anew, an image made at once is handed out once).</summary>
     public RgbaImage? Get(int index)
     {
-        if (rendered is not null) return Interlocked.Exchange(ref rendered[index], null);
+        if (rendered is not null)
+        {
+            lock (rendered)
+            {
+                if (rendered[index] is { } made)
+                {
+                    rendered[index] = null;
+                    return made;
+                }
+                if (!inFile![index]) return null;
+                inFile[index] = false;
+            }
+        }
         var def = Defs[index];
         if (entries!.Unpack(index) is { } bytes) return new RgbaImage(def.PixelWidth, def.PixelHeight, bytes);
         if (Interlocked.Exchange(ref damaged, 1) == 0)
@@ -142,5 +187,24 @@ public sealed class SpriteImages
             }
         }
         return SpriteCatalog.Render(def);
+    }
+
+    // The images made at once are now in the cache file at path: those not handed out are let go.
+    internal void UseFile(string file, byte[] key, ILog fileLog)
+    {
+        var opened = RenderCache.TryOpen(file, key, SpriteCache.Expected(Defs), out _);
+        if (opened is null) return;
+        lock (rendered!)
+        {
+            entries = opened;
+            path = file;
+            log = fileLog;
+            for (var i = 0; i < rendered.Length; i++)
+            {
+                if (rendered[i] is null) continue;
+                rendered[i] = null;
+                inFile![i] = true;
+            }
+        }
     }
 }

@@ -109,13 +109,52 @@ public sealed class FontSet : IDisposable
                         list = null;
                         break;
                     }
-                    Rectangle* recs = null;
-                    var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                    var atlas = PackAtlas(glyphs, codepoints.Length, size, out var recs);
                     list.Add(new PreparedAtlas(size, codepoints.Length, glyphs, recs, atlas));
                 }
             }
         }
         return new Prepared(path, list, codepoints.Length, watch.Elapsed);
+    }
+
+    // The glyphs' pictures packed tightly (see GlyphPacker) into an atlas of white with their coverage as alpha, as
+    // Raylib's own atlas holds them; the glyphs' own pictures are let go (drawing uses only the atlas). Pictures in
+    // another format than Raylib's grey glyphs go to Raylib's packing as they are.
+    private static unsafe Image PackAtlas(GlyphInfo* glyphs, int count, int size, out Rectangle* recs)
+    {
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (image.Width > 0 && image.Height > 0 && image.Format != PixelFormat.UncompressedGrayscale)
+            {
+                Rectangle* theirs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &theirs, count, size, GlyphPadding, 0);
+                recs = theirs;
+                return atlas;
+            }
+            sizes[i] = (Math.Max(0, image.Width), Math.Max(0, image.Height));
+        }
+        var (width, height, at) = GlyphPacker.Place(sizes, GlyphPadding);
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        new Span<ushort>(pixels, width * height).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var (w, h) = sizes[i];
+            var (x, y) = at[i];
+            recs[i] = new Rectangle(x, y, w, h);
+            var source = (byte*)glyphs[i].Image.Data;
+            if (source != null)
+                for (var row = 0; row < h; row++)
+                {
+                    var into = pixels + ((long)(y + row) * width + x) * 2 + 1;
+                    for (var col = 0; col < w; col++) into[col * 2] = source[row * w + col];
+                }
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private static unsafe void Free(List<PreparedAtlas> atlases)

@@ -38,8 +38,11 @@ public static class PlayBenchmark
         using var renderer = DesktopRenderer.Load(log, null, RenderCache.DefaultFolder(), uploadAll: false);
         host.SceneLoaded += loaded => renderer.Textures.Make(Platform.Graphics.SceneSprites.Of(loaded));
         session.UseAudio(new NullAudioOutput());
-        // As the window does once the device holds the sounds.
+        // As the window does once the device holds the sounds; on a first start the level is measured after the
+        // sounds and sprites are rendered and their caches written, as it is reached after the menus.
+        Audio.DesktopAudio.Sounds(log);
         Audio.DesktopAudio.ReleaseSamples();
+        RenderCache.WaitForWrites();
         Raylib.SetTargetFPS(0);
         var input = new ScriptedInput();
         host.Input = input;

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Vexmoor.Platform.Services;
@@ -10,7 +9,7 @@ namespace Vexmoor.Platform.Services;
 /// Content the game renders from its own recipes (sprite pixels, sound samples), kept on disk so a later start
 /// need not render it again. One file per kind (<c>sprites.cache</c>, <c>sounds.cache</c>) in the user's cache folder
 /// (<see cref="DefaultFolder()"/>).
-/// <para>A file holds a key (a SHA-256 of everything the content depends on: the code of the recipes and of what
+/// <para>A file holds a key (a 256-bit fingerprint of everything the content depends on: the code of the recipes and of what
 /// renders them, and each entry's parameters, see <see cref="KeyOf"/>) and the entries, each compressed, with its
 /// exact length and a CRC-32; a CRC-32 over the header guards the rest. Reading trusts nothing: a wrong magic,
 /// format, key, entry count, name or length, a length beyond the file, a damaged stream or checksum makes the whole
@@ -43,17 +42,49 @@ public static class RenderCache
         ArgumentNullException.ThrowIfNull(kind);
         ArgumentNullException.ThrowIfNull(codeOf);
         ArgumentNullException.ThrowIfNull(parameters);
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var print = new Fingerprint();
         void Add(string text)
         {
-            sha.AppendData(Encoding.UTF8.GetBytes(text));
-            sha.AppendData([0]);
+            print.Add(Encoding.UTF8.GetBytes(text));
+            print.Add([0]);
         }
         Add(kind);
         Add(FormatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
         foreach (var a in codeOf) Add(a.ManifestModule.ModuleVersionId.ToString("N"));
         foreach (var p in parameters) Add(p);
-        return sha.GetHashAndReset();
+        return print.Result();
+    }
+
+    // The key tells one recipe set from another; it guards nothing (anyone can write a file with any key), so it
+    // needs no cryptographic hash, whose library takes megabytes and milliseconds to load at launch. Four 64-bit
+    // FNV-1a lanes, each from its own start, each byte also mixed by its position, finished by SplitMix64's mixer.
+    private sealed class Fingerprint
+    {
+        private const ulong Prime = 0x100000001b3;
+        private readonly ulong[] lanes = [0xcbf29ce484222325, 0x84222325cbf29ce4, 0x9e3779b97f4a7c15, 0xbf58476d1ce4e5b9];
+        private ulong count;
+
+        public void Add(ReadOnlySpan<byte> bytes)
+        {
+            foreach (var b in bytes)
+            {
+                for (var i = 0; i < lanes.Length; i++) lanes[i] = (lanes[i] ^ b ^ ((count >> (8 * i)) & 0xff)) * Prime;
+                count++;
+            }
+        }
+
+        public byte[] Result()
+        {
+            var key = new byte[KeyLength];
+            for (var i = 0; i < lanes.Length; i++)
+            {
+                var z = lanes[i] ^ count;
+                z = (z ^ (z >> 30)) * 0xbf58476d1ce4e5b9;
+                z = (z ^ (z >> 27)) * 0x94d049bb133111eb;
+                BinaryPrimitives.WriteUInt64LittleEndian(key.AsSpan(8 * i), z ^ (z >> 31));
+            }
+            return key;
+        }
     }
 
     /// <summary>
@@ -64,7 +95,7 @@ public static class RenderCache
     /// </summary>
     public static byte[][]? TryRead(string path, ReadOnlySpan<byte> key, IReadOnlyList<(string Name, int Length)> expected, out string why)
     {
-        var entries = TryOpen(path, key, expected, out why);
+        var entries = Open(path, key, expected, keepFile: true, out why);
         if (entries is null) return null;
         var result = new byte[expected.Count][];
         var failed = -1;
@@ -80,33 +111,65 @@ public static class RenderCache
 
     /// <summary>
     /// A cache file whose header (format, key, the names and lengths of <see cref="TryOpen"/>'s expected entries, the
-    /// header's checksum, the layout) has been checked, its entries still packed: each is unpacked and checked
-    /// against its own checksum when it is asked for, so what is never used is never unpacked.
+    /// header's checksum, the layout) has been checked, its entries still packed: each is read from the file,
+    /// unpacked and checked against its own checksum when it is asked for, so what is never used is never unpacked
+    /// and the file is not held in memory. A file changed since it was opened counts as damaged.
     /// </summary>
     public sealed class Entries
     {
-        private readonly byte[] file;
+        private readonly string path;
+        private readonly long length;
+        private readonly byte[]? file;
         private readonly (int Start, int Length, uint Crc, int Raw)[] packed;
 
-        internal Entries(byte[] file, (int Start, int Length, uint Crc, int Raw)[] packed)
+        internal Entries(string path, long length, byte[]? file, (int Start, int Length, uint Crc, int Raw)[] packed)
         {
+            this.path = path;
+            this.length = length;
             this.file = file;
             this.packed = packed;
         }
 
         public int Count => packed.Length;
 
-        /// <summary>Entry <paramref name="index"/> unpacked, or null when it is damaged (may run on any thread).</summary>
+        /// <summary>Entry <paramref name="index"/> unpacked, or null when it is damaged or the file cannot be read
+        /// (may run on any thread).</summary>
         public byte[]? Unpack(int index)
         {
-            var (start, length, crc, raw) = packed[index];
-            var bytes = RenderCache.Unpack(file, start, length, raw);
+            var (start, packedLength, crc, raw) = packed[index];
+            var source = file;
+            var offset = start;
+            if (source is null)
+            {
+                source = new byte[packedLength];
+                offset = 0;
+                try
+                {
+                    using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+                    if (RandomAccess.GetLength(handle) != length) return null;
+                    var read = 0;
+                    while (read < packedLength)
+                    {
+                        var n = RandomAccess.Read(handle, source.AsSpan(read), start + read);
+                        if (n <= 0) return null;
+                        read += n;
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return null;
+                }
+            }
+            var bytes = RenderCache.Unpack(source, offset, packedLength, raw);
             return bytes is not null && Crc32.Compute(bytes) == crc ? bytes : null;
         }
     }
 
     /// <summary>As <see cref="TryRead"/>, without unpacking the entries: see <see cref="Entries"/>.</summary>
-    public static Entries? TryOpen(string path, ReadOnlySpan<byte> key, IReadOnlyList<(string Name, int Length)> expected, out string why)
+    public static Entries? TryOpen(string path, ReadOnlySpan<byte> key, IReadOnlyList<(string Name, int Length)> expected, out string why) =>
+        Open(path, key, expected, keepFile: false, out why);
+
+    private static Entries? Open(string path, ReadOnlySpan<byte> key, IReadOnlyList<(string Name, int Length)> expected, bool keepFile, out string why)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(expected);
@@ -154,7 +217,7 @@ public static class RenderCache
         }
         if (pos != span.Length) { why = "damaged (extra bytes at the end)"; return null; }
         why = "";
-        return new Entries(file, packed);
+        return new Entries(path, file.LongLength, keepFile ? file : null, packed);
     }
 
     private static bool TryReadEntryHeader(ReadOnlySpan<byte> span, ref int pos, (string Name, int Length) expected,
@@ -257,14 +320,16 @@ public static class RenderCache
     private static readonly object Gate = new();
     private static readonly List<Task> Writes = new();
 
-    /// <summary>As <see cref="Write"/>, on a worker thread; a failure is handed to <paramref name="failed"/>. See
-    /// <see cref="WaitForWrites"/>.</summary>
-    public static void WriteInBackground(string path, byte[] key, IReadOnlyList<(string Name, byte[] Data)> entries, Action<string?> failed)
+    /// <summary>As <see cref="Write"/>, on a worker thread; a failure is handed to <paramref name="failed"/>, a success
+    /// calls <paramref name="written"/> (on that thread, before <see cref="WaitForWrites"/> returns).</summary>
+    public static void WriteInBackground(string path, byte[] key, IReadOnlyList<(string Name, byte[] Data)> entries, Action<string?> failed,
+        Action? written = null)
     {
         ArgumentNullException.ThrowIfNull(failed);
         var task = Task.Run(() =>
         {
             if (!Write(path, key, entries, out var error)) failed(error);
+            else written?.Invoke();
         });
         lock (Gate)
         {

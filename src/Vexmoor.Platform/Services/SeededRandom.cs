@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
 
 namespace Vexmoor.Platform.Services;
 
@@ -44,8 +43,9 @@ public sealed class SeededRandom : IRandomSource
     /// <summary>The seed this generator was made with (0 for one made from a raw state).</summary>
     public int Seed { get; }
 
-    /// <summary>A generator with an unpredictable seed, for normal play.</summary>
-    public static SeededRandom CreateUnpredictable() => new(RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue));
+    /// <summary>A generator with an unpredictable seed, for normal play (from the system's own seeded generator: no
+    /// cryptographic library is loaded for it).</summary>
+    public static SeededRandom CreateUnpredictable() => new(Random.Shared.Next(int.MinValue, int.MaxValue));
 
     /// <summary>The next raw 32-bit output.</summary>
     public uint NextUInt32()

@@ -92,6 +92,23 @@ public sealed class SpriteCacheTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_made_at_once_are_let_go_once_the_cache_holds_them_and_then_come_from_it_once_each()
+    {
+        var good = Load(Defs(), out _);
+        File.Delete(Path.Combine(folder, SpriteCache.FileName));
+
+        var opened = SpriteCache.Open(Defs(), folder, log);
+        Assert.False(opened.FromCache);
+        Assert.Equal(good[0].Pixels, opened.Get(0)!.Pixels);
+        RenderCache.WaitForWrites();
+
+        Assert.Equal(0, opened.Held);
+        Assert.Null(opened.Get(0));
+        Assert.Equal(good[1].Pixels, opened.Get(1)!.Pixels);
+        Assert.Null(opened.Get(1));
+    }
+
+    [Fact]
     public void A_changed_recipe_is_rendered_afresh()
     {
         Load(Defs(0.25f), out _);

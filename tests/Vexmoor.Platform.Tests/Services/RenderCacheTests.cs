@@ -40,6 +40,20 @@ public sealed class RenderCacheTests : IDisposable
     }
 
     [Fact]
+    public void Opened_entries_are_read_from_the_file_when_asked_for_and_a_file_changed_since_gives_none()
+    {
+        Assert.True(RenderCache.Write(File, Key, Entries, out var error), error);
+        var opened = RenderCache.TryOpen(File, Key, Expected, out _);
+        Assert.NotNull(opened);
+        Assert.Equal(Entries[1].Data, opened.Unpack(1));
+
+        // Another start wrote the file anew meanwhile (other bytes at the places the header gave).
+        Assert.True(RenderCache.Write(File, Key, [("a", new byte[10]), Entries[1]], out error), error);
+        Assert.Null(opened.Unpack(0));
+        Assert.Null(opened.Unpack(1));
+    }
+
+    [Fact]
     public void A_missing_file_is_reported_as_missing()
     {
         Assert.Null(RenderCache.TryRead(File, Key, Expected, out var why));
