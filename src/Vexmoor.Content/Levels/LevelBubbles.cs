@@ -191,6 +191,11 @@ public static class LevelBubbles
 
             var template = BubbleTemplates.ElementBubble(scene.Host, element);
             template.GetComponent<BubbleWaypointWalker>()!.speed = speed;
+            // An element's bubbles drift long, so many are about at once: their copies, and the fizz each streams,
+            // are readied with the level.
+            template.ReadyCopies = Math.Min(count, 8);
+            if (template.GetComponentInChildren<BackgroundBubbleScript>()?.BackgroundBubble is { } stream)
+                stream.ReadyCopies = 5 * template.ReadyCopies;
             SetElement(thrower, element, template, count, min, max, life);
             var corners = new Dictionary<string, Drop>(StringComparer.Ordinal);
             foreach (var drop in users)

@@ -80,6 +80,8 @@ public static class BubbleTemplates
         var sprites = SpritesOf(host);
         var (tag, sprite, name) = Elements[element];
         var root = BubbleRoot(name, tag);
+        // Nobody keeps an element bubble once it is gone: its copies are handed out again.
+        root.Reusable = true;
         var controller = root.AddComponent(new CustomBubbleController
         {
             PlopSprite = sprites.Get(BubbleSprites.Plop),
@@ -100,7 +102,8 @@ public static class BubbleTemplates
     public static GameObject Fizz(GameHost host)
     {
         var sprites = SpritesOf(host);
-        var fizz = new GameObject("Blaeschen") { Layer = CollisionTable.CloudLayer };
+        // Reusable, with copies for the stream of a drop point or a bubble readied at the load.
+        var fizz = new GameObject("Blaeschen") { Layer = CollisionTable.CloudLayer, Reusable = true, ReadyCopies = 8 };
         fizz.AddComponent<HudBubbleMove>();
         fizz.AddComponent(new SpriteRenderer { Sprite = sprites.Get(BubbleSprites.Tiny), SortingOrder = BubbleOrder - 1 });
         return fizz;

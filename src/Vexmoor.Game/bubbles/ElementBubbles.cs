@@ -248,6 +248,16 @@ public sealed class BubbleWerfer : Component
     public bool CoRoutineBlitzInProgress;
     public bool CoRoutineFeuerInProgress;
 
+    // Each element's release after its pause: a timed call, made with the component.
+    [NotCopied] private readonly Action freigebenWasser, freigebenBlitz, freigebenFeuer;
+
+    public BubbleWerfer()
+    {
+        freigebenWasser = () => Freigeben(Element.Wasser);
+        freigebenBlitz = () => Freigeben(Element.Blitz);
+        freigebenFeuer = () => Freigeben(Element.Feuer);
+    }
+
     protected override void Update()
     {
         Pruefen(Element.Wasser);
@@ -260,15 +270,19 @@ public sealed class BubbleWerfer : Component
         if (Anzahl(e) <= 0 || Wartet(e)) return;
         SetWartet(e, true);
         var (min, max) = Pause(e);
-        StartCoroutine(Freigeben(e, Host.Device.Random.Range(min, max)));
+        After(Host.Device.Random.Range(min, max), e switch
+        {
+            Element.Wasser => freigebenWasser,
+            Element.Blitz => freigebenBlitz,
+            _ => freigebenFeuer,
+        });
     }
 
-    private IEnumerator Freigeben(Element e, float pause)
+    private void Freigeben(Element e)
     {
-        yield return new WaitForSeconds(pause);
         var drops = DropPoints(e);
         var template = Template(e);
-        if (drops.Count == 0 || template is null) yield break; // stays waiting: no more of this element
+        if (drops.Count == 0 || template is null) return; // stays waiting: no more of this element
         var drop = drops[Host.Device.Random.Range(0, drops.Count)];
         var bubble = Instantiate(template, drop.Transform.Position);
         bubble.GetComponent<BubbleWaypointWalker>()?.setWaypoints(Pfad(e, drop), Lifetime(e));
@@ -384,8 +398,9 @@ public sealed class BackgroundBubbleScript : Component
     public bool isInCoRoutineLinks;
 
     [NotCopied] private double faellig;
-    [NotCopied] private readonly Queue<(GameObject Copy, double Ende)> unterwegs = new();
-    [NotCopied] private readonly Stack<GameObject> vorrat = new();
+    // Room for the copies of a stream from the start (about four are out at once).
+    [NotCopied] private readonly Queue<(GameObject Copy, double Ende)> unterwegs = new(8);
+    [NotCopied] private readonly Stack<GameObject> vorrat = new(8);
 
     protected override void Update()
     {

@@ -341,11 +341,46 @@ public sealed class PhysicsWorld
                 var layer = collider.GameObject.Layer;
                 trees[layer * 2] ??= new DynamicTree<Collider2D>();
                 trees[layer * 2 + 1] ??= new DynamicTree<Collider2D>();
+                readiedPerLayer[layer]++;
                 if (collider.hostBody is not null) break;
                 collider.fixture ??= new Fixture(collider.CreateShape());
                 if (FindHostRigidbody(collider) is null) collider.staticBody ??= new Body { Tag = collider };
                 break;
         }
+    }
+
+    // Colliders readied per layer since the trees last grew for them (see PrepareTrees).
+    private readonly int[] readiedPerLayer = new int[32];
+
+    /// <summary>
+    /// Grows the query trees and the solver's broad phase to hold what is in them now and every collider readied since
+    /// (<see cref="Prepare"/>) at once, so their entries during play never make a tree grow: each tree of a layer takes
+    /// that many stand-ins, which leave again at once (a tree keeps the room it grew to).
+    /// </summary>
+    internal void PrepareTrees()
+    {
+        if (world.IsLocked) return;
+        var total = 0;
+        for (var layer = 0; layer < readiedPerLayer.Length; layer++)
+        {
+            var count = readiedPerLayer[layer];
+            if (count == 0) continue;
+            readiedPerLayer[layer] = 0;
+            total += count;
+            var ids = new int[count];
+            var far = new AABB(new AeVector2(-1e6f, -1e6f), new AeVector2(-1e6f + 1f, -1e6f + 1f));
+            foreach (var tree in (ReadOnlySpan<DynamicTree<Collider2D>?>)[trees[layer * 2], trees[layer * 2 + 1]])
+            {
+                if (tree is null) continue;
+                for (var i = 0; i < count; i++) ids[i] = tree.AddProxy(ref far);
+                for (var i = 0; i < count; i++) tree.RemoveProxy(ids[i]);
+            }
+        }
+        if (total == 0) return;
+        // The solver's broad phase: a body far outside the level with as many circles, taken out again.
+        var stand = world.CreateBody(new AeVector2(1e6f, -1e6f), 0f, BodyType.Static);
+        for (var i = 0; i < total; i++) stand.CreateCircle(0.5f, 1f);
+        world.Remove(stand);
     }
 
     /// <summary>

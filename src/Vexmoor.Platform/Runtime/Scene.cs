@@ -419,19 +419,25 @@ public sealed class Scene
         if (arriving.Count > 0) TakeBack();
     }
 
-    // Reusable copies destroyed this frame go into the stock if they are still the tree they were made as (checked
-    // for all of them before any leaves a destroyed parent: a copy made inside another changes that one's tree).
+    // Reusable copies destroyed this frame go into the stock if they are still the tree they were made as. A copy
+    // made inside another (given it as parent) changes that one's tree until it leaves it: each copy that goes back
+    // leaves its parent at once, and the others are looked at again until no more go back.
     private void TakeBack()
     {
-        for (var i = 0; i < arriving.Count; i++)
-            if (!arriving[i].CopyIntact()) arriving[i] = null!;
-        for (var i = 0; i < arriving.Count; i++)
+        var more = true;
+        while (more)
         {
-            var kept = arriving[i];
-            if (kept is null) continue;
-            kept.Root.Transform.DetachFromParentForDestroy();
-            if (!stock.TryGetValue(kept.Template, out var stack)) stock[kept.Template] = stack = new Stack<KeptCopy>(8);
-            stack.Push(kept);
+            more = false;
+            for (var i = 0; i < arriving.Count; i++)
+            {
+                var kept = arriving[i];
+                if (kept is null || !kept.CopyIntact()) continue;
+                kept.Root.Transform.DetachFromParentForDestroy();
+                if (!stock.TryGetValue(kept.Template, out var stack)) stock[kept.Template] = stack = new Stack<KeptCopy>(8);
+                stack.Push(kept);
+                arriving[i] = null!;
+                more = true;
+            }
         }
         arriving.Clear();
     }

@@ -29,7 +29,11 @@ internal static class TemplateWarmer
         scene.Physics.PrepareContacts(ReadyContacts);
         var templates = Find(scene);
         if (messageNames.Count > 0) FindReceivers(scene, templates, messageNames);
-        if (templates.Count == 0) return;
+        if (templates.Count == 0)
+        {
+            scene.Physics.PrepareTrees();
+            return;
+        }
         foreach (var template in templates)
         {
             if (template.IsDestroyed) continue;
@@ -55,6 +59,7 @@ internal static class TemplateWarmer
             }
         }
         scene.RemoveDestroyed();
+        scene.Physics.PrepareTrees();
     }
 
     private static void FindReceivers(Scene scene, List<GameObject> templates, ICollection<string> names)

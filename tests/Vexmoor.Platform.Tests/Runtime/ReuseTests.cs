@@ -72,6 +72,31 @@ public class ReuseTests
     }
 
     [Fact]
+    public void ACopyMadeUnderAnotherAndDestroyedWithItComesBackAsDoesTheOther()
+    {
+        var host = TestHost.Create(_ => { }, out _);
+        var outer = Template();
+        var inner = new GameObject("Fizz") { Reusable = true };
+        inner.AddComponent(new SpriteRenderer());
+        var bubble = host.Instantiate(outer);
+        var fizz = host.Instantiate(inner, bubble.Transform.GetChild(0));
+        host.Frames(1);
+        host.Destroy(bubble);
+        host.Frames(1);
+        Assert.True(fizz.IsDestroyed);
+
+        // Both are handed out again: the bubble without the fizz it was given, the fizz wherever it is put now.
+        var bubbleAgain = host.Instantiate(outer);
+        Assert.Same(bubble, bubbleAgain);
+        Assert.Single(bubbleAgain.Transform.ChildList);
+        Assert.Empty(bubbleAgain.Transform.GetChild(0).ChildList);
+        var fizzAgain = host.Instantiate(inner, new Vector2(4f, 0f));
+        Assert.Same(fizz, fizzAgain);
+        Assert.Null(fizzAgain.Transform.Parent);
+        Assert.Equal(new Vector2(4f, 0f), fizzAgain.Transform.Position);
+    }
+
+    [Fact]
     public void ADestroyedCopyOfAReusableTemplateComesBackAsANewCopyOfIt()
     {
         var host = TestHost.Create(_ => { }, out var scene);
