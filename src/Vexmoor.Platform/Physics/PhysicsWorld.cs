@@ -808,12 +808,9 @@ public sealed class PhysicsWorld
                 j0++;
             }
         }
-        // Exits of colliders that left the world between steps are mixed in by pair order like the others.
+        // Exits of colliders that left the world between steps are mixed in by pair order like the others. The
+        // exits, the enters and the stays are handed out in that order from their own lists (not copied into one).
         reports.Sort();
-        reports.AddRange(enters);
-        reports.AddRange(stays);
-        enters.Clear();
-        stays.Clear();
         (touching, found) = (found, touching);
         found.Clear();
     }
@@ -903,17 +900,27 @@ public sealed class PhysicsWorld
                 collisionB.Set(e.A, e.B, e.BodyA, e.BodyB, e.VelocityA - e.VelocityB, e.Normal, e.Count, e.P0, e.P1);
                 if (e.B.serial == e.SerialB) DeliverCollision(scene, e.B, e.BodyB, e.Enter, collisionB);
             }
-            foreach (var r in reports)
-            {
-                if (r.A.serial == r.SerialA) DeliverTrigger(scene, r.A, r.RigidbodyObjectA, r.Phase, r.B);
-                if (r.B.serial == r.SerialB) DeliverTrigger(scene, r.B, r.RigidbodyObjectB, r.Phase, r.A);
-            }
+            DeliverTriggers(scene, reports);
+            DeliverTriggers(scene, enters);
+            DeliverTriggers(scene, stays);
         }
         finally
         {
             delivering = false;
             deliveringContacts.Clear();
             reports.Clear();
+            enters.Clear();
+            stays.Clear();
+        }
+    }
+
+    private static void DeliverTriggers(Scene scene, List<TriggerReport> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.A.serial == r.SerialA) DeliverTrigger(scene, r.A, r.RigidbodyObjectA, r.Phase, r.B);
+            if (r.B.serial == r.SerialB) DeliverTrigger(scene, r.B, r.RigidbodyObjectB, r.Phase, r.A);
         }
     }
 
@@ -1211,6 +1218,8 @@ public sealed class PhysicsWorld
         found.Clear();
         pendingExits.Clear();
         reports.Clear();
+        enters.Clear();
+        stays.Clear();
         pendingContacts.Clear();
         deliveringContacts.Clear();
         trees = new DynamicTree<Collider2D>?[64];

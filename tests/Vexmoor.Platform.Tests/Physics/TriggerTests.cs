@@ -91,6 +91,29 @@ public class TriggerTests
         Assert.Same(collider, zone.Triggers[^1].other);
     }
 
+    // The zones are made in the opposite order of the phases, so an order by pair alone would put the stay first.
+    [Fact]
+    public void A_step_reports_its_exits_then_its_enters_then_its_stays()
+    {
+        var stage = PhysicsStage.Build(s =>
+        {
+            s.CreateObject("around", new Vector2(0f, 0f)).Box(new Vector2(10f, 2f));
+            s.CreateObject("right", new Vector2(3f, 0f)).Box(Vector2.One);
+            s.CreateObject("left", new Vector2(-3f, 0f)).Box(Vector2.One);
+            var sensor = s.CreateObject("sensor", new Vector2(-3f, 0f));
+            sensor.Box(new Vector2(0.5f, 0.5f), trigger: true);
+            sensor.Body(kinematic: true);
+        });
+        var sensor = stage.Find("sensor").Log();
+        stage.Step(2);
+        sensor.Clear();
+
+        sensor.Transform.Position = new Vector2(3f, 0f);
+        stage.Step();
+
+        Assert.Equal(["exit:left", "enter:right", "stay:around"], sensor.Seen());
+    }
+
     [Fact]
     public void Disabling_and_enabling_a_collider_in_one_frame_reports_exit_then_enter()
     {
