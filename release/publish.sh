@@ -43,8 +43,9 @@ publish() { # RID OUTDIR [extra properties...]
   local rid=$1 dir=$2
   shift 2
   echo "== $rid"
+  # Compiled ahead (ready to run): the first screen does not wait for the compiler (about half the launch time).
   dotnet publish "$project" -c Release -r "$rid" --self-contained true \
-    -p:PublishSingleFile=true -p:DebugType=none \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none \
     -o "$dir" "$@" >"$work/publish-$rid.log" 2>&1 \
     || { cat "$work/publish-$rid.log" >&2; exit 1; }
   # The program file is named after the game, not after the project.
