@@ -94,6 +94,7 @@ public static class BubbleTemplates
         Zones(root, plop => plop.customBubbleController = controller, j => j.customBubbleController = controller);
         var fizz = EnemyTemplates.Child(root, "Sprudel", new Vector2(0f, 0.35f));
         fizz.AddComponent(new BackgroundBubbleScript { BackgroundBubble = Fizz(host) });
+        fizz.Transform.ReserveChildren(BackgroundBubbleScript.Room);
         return root;
     }
 
@@ -134,7 +135,8 @@ public static class BubbleTemplates
     public static GameObject Fire(GameHost host)
     {
         var sprites = SpritesOf(host);
-        var fire = new GameObject("Feuer") { Tag = Const.FEUER, Layer = host.Layers.NameToLayer(Const.FEUER) };
+        // Reusable: a fire that has burnt out is handed out again (readied at the load).
+        var fire = new GameObject("Feuer") { Tag = Const.FEUER, Layer = host.Layers.NameToLayer(Const.FEUER), Reusable = true };
         fire.AddComponent(new Rigidbody2D { GravityScale = 1f, FreezeRotation = true, Mass = 0.5f });
         fire.AddComponent(new BoxCollider2D { Size = new Vector2(0.9f, 1.1f), Offset = new Vector2(0f, 0.6f), IsTrigger = true });
         fire.AddComponent<FireController>();

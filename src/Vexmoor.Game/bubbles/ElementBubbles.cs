@@ -397,10 +397,16 @@ public sealed class BackgroundBubbleScript : Component
     /// <summary>A release is waiting.</summary>
     public bool isInCoRoutineLinks;
 
+    /// <summary>Room for the copies of a stream from the start (about four are out at once).</summary>
+    public const int Room = 8;
+
     [NotCopied] private double faellig;
-    // Room for the copies of a stream from the start (about four are out at once).
-    [NotCopied] private readonly Queue<(GameObject Copy, double Ende)> unterwegs = new(8);
-    [NotCopied] private readonly Stack<GameObject> vorrat = new(8);
+    [NotCopied] private readonly Queue<(GameObject Copy, double Ende)> unterwegs = new(Room);
+    [NotCopied] private readonly Stack<GameObject> vorrat = new(Room);
+
+    // The copies go under the stream: room for them from the load on (a copy of a template takes the room its
+    // template's stream has).
+    protected override void Awake() => Transform.ReserveChildren(Room);
 
     protected override void Update()
     {

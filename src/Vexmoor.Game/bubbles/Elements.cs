@@ -171,6 +171,11 @@ public sealed class FireController : Component
     /// <summary>Dying down.</summary>
     public bool verschwindet;
 
+    // One shrink step, made with the component: each frame's step is a timed call of it.
+    [NotCopied] private readonly Action schrumpfen;
+
+    public FireController() => schrumpfen = Schrumpfen;
+
     protected override void Awake() => ElementLayers.AvoidPlayer(Host, Const.FEUER);
 
     protected override void Update()
@@ -178,13 +183,12 @@ public sealed class FireController : Component
         time += Time.DeltaTime;
         if (time > BRENNDAUER) verschwindet = true;
         if (!verschwindet) return;
-        StartCoroutine(Schrumpfen());
+        After(SCHRUMPF_WARTEN, schrumpfen);
         if (Transform.LocalScale.X <= ENDGROESSE) Destroy(GameObject);
     }
 
-    private IEnumerator Schrumpfen()
+    private void Schrumpfen()
     {
-        yield return new WaitForSeconds(SCHRUMPF_WARTEN);
         var s = Transform.LocalScale;
         Transform.LocalScale = new Vector2(s.X - SCHRUMPF_SCHRITT, s.Y - SCHRUMPF_SCHRITT);
     }

@@ -177,6 +177,7 @@ public partial class GameLogic
         if (AktuellerLevel == BEWERTUNG_LEVEL && saveGame is not null && !saveGame.getBewertungsDialog())
             DoSetBewertenDialogOpen();
 
+        menuController?.ReadyLevelBanner(AktuellerLevel);
         StartCoroutine(LevelNummerZeigen());
     }
 
@@ -202,11 +203,15 @@ public partial class GameLogic
         return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
     }
 
+    // The banner's waits, shared (nothing changes them).
+    private static readonly WaitForSeconds BannerDelay = new(LEVEL_BANNER_DELAY);
+    private static readonly WaitForSeconds BannerDauer = new(LEVEL_BANNER_DAUER);
+
     private IEnumerator LevelNummerZeigen()
     {
-        yield return new WaitForSeconds(LEVEL_BANNER_DELAY);
+        yield return BannerDelay;
         menuController?.ShowAktuellerLevelInGUI(true, AktuellerLevel);
-        yield return new WaitForSeconds(LEVEL_BANNER_DAUER);
+        yield return BannerDauer;
         menuController?.ShowAktuellerLevelInGUI(false, AktuellerLevel);
     }
 

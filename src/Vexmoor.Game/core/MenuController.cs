@@ -105,6 +105,9 @@ public sealed class MenuController : Component
     // The equipment buttons' pictures as authored, to put back when equipment is available again.
     [NotCopied] private string? durchWaendeSpringenSprite;
     [NotCopied] private string? wassertropfenSprite;
+    // The level banner's text and its level, made once (see ReadyLevelBanner).
+    [NotCopied] private string? bannerText;
+    [NotCopied] private int bannerLevel = int.MinValue;
 
     protected override void Awake()
     {
@@ -125,8 +128,22 @@ public sealed class MenuController : Component
         var banner = Require(Level, nameof(Level));
         var text = banner.GetComponentInChildren<UiText>(includeInactive: true)
             ?? throw new InvalidOperationException($"The level banner '{banner.Name}' has no text.");
-        text.Text = LevelBannerPrefix + Decimal(level);
+        text.Text = BannerText(level);
         banner.SetActive(value);
+    }
+
+    /// <summary>Makes the level banner's text for <paramref name="level"/> ahead (while the level loads), so showing
+    /// it during play makes nothing new.</summary>
+    public void ReadyLevelBanner(int level) => BannerText(level);
+
+    private string BannerText(int level)
+    {
+        if (bannerText is null || bannerLevel != level)
+        {
+            bannerText = LevelBannerPrefix + Decimal(level);
+            bannerLevel = level;
+        }
+        return bannerText;
     }
 
     public void ShowHurryUp(bool value) => Require(HurryUp, nameof(HurryUp)).SetActive(value);

@@ -115,8 +115,8 @@ public sealed class EnemyCore
     private IEnemyKind? kind;
     private int sichtMaske;
     // The blink's sprites, its step and the timed call of its next step; the body taken off for a blink (put back
-    // after it): all made once, so a hit makes nothing new.
-    [NotCopied] private readonly List<SpriteRenderer> blinkSprites = new();
+    // after it): all made once, so a hit makes nothing new (the list with room for every sprite an enemy has).
+    [NotCopied] private readonly List<SpriteRenderer> blinkSprites = new(16);
     [NotCopied] private bool blinkLaeuft;
     [NotCopied] private int blinkSchritt;
     [NotCopied] private readonly Action blinkWeiter;

@@ -82,7 +82,11 @@ public static class EnemyRules
     public static void SichtbareSprites(GameObject enemy, List<SpriteRenderer> into)
     {
         enemy.GetComponentsInChildren(into);
-        into.RemoveAll(static r => !r.Enabled);
+        // Kept in place by a plain loop: a predicate would be made at the first blink of a run.
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+            if (into[i].Enabled) into[kept++] = into[i];
+        into.RemoveRange(kept, into.Count - kept);
     }
 
     /// <summary>

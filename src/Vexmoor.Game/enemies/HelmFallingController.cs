@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
@@ -31,6 +30,18 @@ public sealed class HelmFallingController : Component
     /// <summary>The physics body added when the piece is lost.</summary>
     public Rigidbody2D? Body;
 
+    // The end of the rise, made with the component, and the body the piece gets when it is lost, made while the
+    // level loads: losing the piece makes nothing new.
+    [NotCopied] private readonly Action zerstoeren;
+    [NotCopied] private Rigidbody2D? bereitBody;
+
+    public HelmFallingController() => zerstoeren = Zerstoeren;
+
+    protected override void Awake()
+    {
+        if (GetComponent<Rigidbody2D>() is null) bereitBody = new Rigidbody2D();
+    }
+
     /// <summary>Sets the two fields the walker otherwise sets directly.</summary>
     public void Init(bool helmVerloren, bool playerRechts)
     {
@@ -42,7 +53,8 @@ public sealed class HelmFallingController : Component
     {
         if (!IsHelmVerloren) return;
         IsHelmVerloren = false;
-        Body = GetComponent<Rigidbody2D>() ?? GameObject.AddComponent(new Rigidbody2D());
+        Body = GetComponent<Rigidbody2D>() ?? GameObject.AddComponent(bereitBody ?? new Rigidbody2D());
+        bereitBody = null;
         Body.Mass = 2f;
         Body.GravityScale = 1f;
         Body.FreezeRotation = true;
@@ -59,7 +71,7 @@ public sealed class HelmFallingController : Component
         if (ZerstoerungHelmGehtHoch && !DoStartCoRoutine)
         {
             DoStartCoRoutine = true;
-            StartCoroutine(Zerstoeren());
+            After(STEIGEN_DAUER, zerstoeren);
         }
         var vertical = new Vector2(0f, ZerstoerungHelmGehtHoch ? speed : -speed);
         var horizontal = new Vector2(PlayerVonRechts ? speed : -speed, 0f);
@@ -68,9 +80,9 @@ public sealed class HelmFallingController : Component
         Transform.Rotation = ROTATION_FAKTOR * MathF.Atan2(p.Y, p.X);
     }
 
-    private IEnumerator Zerstoeren()
+    // After the rise: the fall, and the piece gone at its end.
+    private void Zerstoeren()
     {
-        yield return new WaitForSeconds(STEIGEN_DAUER);
         ZerstoerungHelmGehtHoch = false;
         Destroy(GameObject, FALLEN_DAUER);
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
 
@@ -28,7 +27,12 @@ public sealed class TorController : Component
     /// <summary>Looked up by tag at creation.</summary>
     public AudioController? audioController;
 
-    [NotCopied] private Routine? staubRoutine;
+    // The dust's end: a timed call made with the component, and the time it is due (closing again before it is
+    // due moves it on, so only the last closing's call hides the dust). Closing the gate makes nothing new.
+    [NotCopied] private readonly Action staubWeg;
+    [NotCopied] private double staubFaellig = double.PositiveInfinity;
+
+    public TorController() => staubWeg = StaubWeg;
 
     protected override void Awake()
     {
@@ -49,8 +53,12 @@ public sealed class TorController : Component
             if (Staub is not null)
             {
                 Staub.SetActive(true);
-                StopCoroutine(staubRoutine);
-                staubRoutine = GameObject.ActiveInHierarchy ? StartCoroutine(HideStaub()) : null;
+                staubFaellig = double.PositiveInfinity;
+                if (GameObject.ActiveInHierarchy)
+                {
+                    staubFaellig = Time.TimeAsDouble + StaubSeconds;
+                    After(StaubSeconds, staubWeg);
+                }
             }
         }
         else
@@ -60,10 +68,10 @@ public sealed class TorController : Component
         }
     }
 
-    private IEnumerator HideStaub()
+    private void StaubWeg()
     {
-        yield return new WaitForSeconds(StaubSeconds);
+        if (Time.TimeAsDouble < staubFaellig - GameTime.WaitTolerance) return; // an earlier closing's call
+        staubFaellig = double.PositiveInfinity;
         Staub?.SetActive(false);
-        staubRoutine = null;
     }
 }

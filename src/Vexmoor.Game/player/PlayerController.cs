@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vexmoor.Platform.Animation;
 using Vexmoor.Platform.Graphics;
@@ -165,6 +164,13 @@ public partial class PlayerController : Component
     // and an unchanged height then says nothing about the apex.
     [NotCopied] private double apexTestedAtFixedTime = double.NaN;
 
+    // The break-out at the bottom of the opening's descent, made with the component, and the body it puts on her,
+    // made while the level loads: the end of the opening makes nothing new.
+    [NotCopied] private readonly Action ausbrechen;
+    [NotCopied] private Rigidbody2D? bereitBody;
+
+    public PlayerController() => ausbrechen = Ausbrechen;
+
     // ------------------------------------------------------------------ creation
 
     /// <summary>
@@ -192,6 +198,7 @@ public partial class PlayerController : Component
 
         var opening = LevelOpening;
         if (!opening) InitRigidbodyUndCollider();
+        else if (GetComponent<Rigidbody2D>() is null) bereitBody = new Rigidbody2D();
 
         if (opening)
         {
@@ -215,13 +222,18 @@ public partial class PlayerController : Component
     /// and the rigid body (added when missing) gets mass 2, the flying gravity scale, frozen rotation, interpolation,
     /// angular drag 0.05 and linear drag 1.
     /// </summary>
-    public void InitRigidbodyUndCollider() => InitBody(this, PlayerTriggerCollider, PlayerJumpCollider, flyingGravity);
+    public void InitRigidbodyUndCollider()
+    {
+        InitBody(this, PlayerTriggerCollider, PlayerJumpCollider, flyingGravity, bereitBody);
+        bereitBody = null;
+    }
 
     /// <summary>The player's physics, for the player and the menu demo's copy alike: <paramref name="owner"/>'s object
     /// leaves its parent, both colliders are switched on with the body collider solid, and the rigid body (added when
     /// missing) gets mass 2, <paramref name="gravityScale"/>, frozen rotation, interpolation, angular drag 0.05 and
-    /// linear drag 1.</summary>
-    internal static void InitBody(Component owner, BoxCollider2D? trigger, BoxCollider2D? solid, float gravityScale)
+    /// linear drag 1. A missing body is <paramref name="ready"/> when given (a new one made ahead), else made now.</summary>
+    internal static void InitBody(Component owner, BoxCollider2D? trigger, BoxCollider2D? solid, float gravityScale,
+        Rigidbody2D? ready = null)
     {
         owner.Transform.SetParent(null);
         if (trigger is not null) trigger.Enabled = true;
@@ -230,7 +242,7 @@ public partial class PlayerController : Component
             solid.Enabled = true;
             solid.IsTrigger = false;
         }
-        var body = owner.GetComponent<Rigidbody2D>() ?? owner.GameObject.AddComponent<Rigidbody2D>();
+        var body = owner.GetComponent<Rigidbody2D>() ?? owner.GameObject.AddComponent(ready ?? new Rigidbody2D());
         body.Mass = BodyMass;
         body.GravityScale = gravityScale;
         body.FreezeRotation = true;
@@ -320,13 +332,12 @@ public partial class PlayerController : Component
         anim?.SetBool(Const.GROUND_CHECK, true);
         if (Transform.Position.Y > StartDescentEnd) return;
         StartCoRoutineAusbrechen = true;
-        StartCoroutine(AnfangStartAusbrechen());
+        After(StartBubbleWait, ausbrechen);
     }
 
-    /// <summary>A second in the bubble at the bottom of the descent; then the bubble goes and the level starts.</summary>
-    private IEnumerator AnfangStartAusbrechen()
+    /// <summary>After a second in the bubble at the bottom of the descent: the bubble goes and the level starts.</summary>
+    private void Ausbrechen()
     {
-        yield return new WaitForSeconds(StartBubbleWait);
         StartBubble?.SetActive(false);
         if (gameLogic is not null) gameLogic.ErsterLevelstart = false;
         InitRigidbodyUndCollider();

@@ -149,8 +149,10 @@ public sealed class Animator : Component
     private void BindAll()
     {
         if (!EnsureRuntime()) return;
-        foreach (var s in controller!.States)
-            if (s.Clip is { } clip) Bind(clip);
+        // By index: a walk over the read-only list would make an enumerator at each copy's first start.
+        var states = controller!.States;
+        for (var i = 0; i < states.Count; i++)
+            if (states[i].Clip is { } clip) Bind(clip);
     }
 
     protected internal override void LateUpdate() => Evaluate(Time.FrameDeltaTime);

@@ -6,8 +6,10 @@ namespace Vexmoor.Platform.Audio;
 /// </summary>
 public class NullAudioOutput : IAudioOutput
 {
-    private readonly Dictionary<int, Voice> voices = new();
-    private readonly List<int> ended = new();
+    // Room for the voices a busy level has at once from the start: a new sound makes neither grow.
+    private readonly Dictionary<int, Voice> voices = new(ReadyVoices);
+    private readonly List<int> ended = new(ReadyVoices);
+    private const int ReadyVoices = 32;
     private int nextVoice = 1;
 
     private struct Voice

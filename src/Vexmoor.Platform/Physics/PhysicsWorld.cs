@@ -54,7 +54,8 @@ public sealed class PhysicsWorld
     // Trigger pairs of the last step (sorted) and of the step being evaluated.
     private List<TriggerPair> touching = new(64);
     private List<TriggerPair> found = new(64);
-    private readonly List<TriggerReport> pendingExits = new();
+    // Exits of colliders switched off between steps, handed out at the next step (room for a few from the start).
+    private readonly List<TriggerReport> pendingExits = new(16);
     private readonly List<TriggerReport> reports = new(64);
     private readonly List<TriggerReport> enters = new(64);
     private readonly List<TriggerReport> stays = new(64);
@@ -259,20 +260,16 @@ public sealed class PhysicsWorld
         rb.world = this;
         rb.gone = false;
         var t = rb.Transform;
-        var body = rb.spareBody;
-        var type = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
-        if (body is null) body = world.CreateBody(Ae.V(t.Position), ReadAngle(t), type);
-        else
-        {
-            rb.spareBody = null;
-            body.Position = Ae.V(t.Position);
-            body.Rotation = ReadAngle(t);
-            body.BodyType = type;
-            // Asleep and awake again: no forces, no speed and no sleep time left from the earlier stay.
-            body.Awake = false;
-            body.Awake = true;
-            world.Add(body);
-        }
+        // Its own solver body from an earlier stay, or one of the world's spares (a new one only when they are out).
+        var body = rb.spareBody ?? TakeSpareBody();
+        rb.spareBody = null;
+        body.Position = Ae.V(t.Position);
+        body.Rotation = ReadAngle(t);
+        body.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        // Asleep and awake again: no forces, no speed and no sleep time left from an earlier stay.
+        body.Awake = false;
+        body.Awake = true;
+        world.Add(body);
         body.Tag = rb;
         body.FixedRotation = rb.FreezeRotation;
         body.IgnoreGravity = true;
@@ -347,6 +344,26 @@ public sealed class PhysicsWorld
                 if (FindHostRigidbody(collider) is null) collider.staticBody ??= new Body { Tag = collider };
                 break;
         }
+    }
+
+    /// <summary>Solver bodies made ahead for bodies added during play (a rigid body put on an object, one taken off
+    /// leaving its colliders to stand still): as many as <see cref="PrepareSpareBodies"/> readied.</summary>
+    private readonly Stack<Body> spareBodies = new();
+
+    /// <summary>Spare solver bodies a scene keeps ready from its load on.</summary>
+    public const int ReadySpareBodies = 8;
+
+    /// <summary>Makes solver bodies ahead, up to <paramref name="count"/> spares, for bodies that appear during play.</summary>
+    internal void PrepareSpareBodies(int count)
+    {
+        while (spareBodies.Count < count) spareBodies.Push(new Body());
+    }
+
+    private Body TakeSpareBody(object? tag = null)
+    {
+        var body = spareBodies.Count > 0 ? spareBodies.Pop() : new Body();
+        body.Tag = tag;
+        return body;
     }
 
     // Colliders readied per layer since the trees last grew for them (see PrepareTrees).
@@ -428,7 +445,7 @@ public sealed class PhysicsWorld
     {
         if (c.world != this) return;
         var rb = FindHostRigidbody(c);
-        Body? target = rb is null ? c.staticBody ??= new Body { Tag = c } : rb.body;
+        Body? target = rb is null ? c.staticBody ??= TakeSpareBody(c) : rb.body;
         if (target is not null && target == c.hostBody && rb == c.hostRigidbody)
         {
             if (rb is null) PlaceStaticBody(c);

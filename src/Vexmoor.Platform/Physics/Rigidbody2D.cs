@@ -52,7 +52,8 @@ public sealed class Rigidbody2D : Component
     /// <summary>The solver body of an earlier stay in the world, taken up again at the next (no new body each time).</summary>
     [NotCopied, KeptOnReuse] internal Body? spareBody;
     [NotCopied] internal PhysicsWorld? world;
-    [NotCopied] internal readonly List<Collider2D> colliders = new();
+    // With room for a few: a body's first entry into the world makes no list grow.
+    [NotCopied] internal readonly List<Collider2D> colliders = new(4);
     [NotCopied] internal Vector2 pendingForce;
     [NotCopied] internal float pendingTorque;
     [NotCopied] internal bool hasMoveTarget;

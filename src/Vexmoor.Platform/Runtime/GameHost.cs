@@ -45,11 +45,13 @@ public enum ErrorPolicy
 public sealed class GameHost
 {
     private readonly Dictionary<int, SceneEntry> registry = new();
+    // Room in the destroy lists from the start: a level's first destroys make no list grow.
+    private const int ReadyDestroys = 32;
     // With the object's place in the creation order when the destroy was asked for: a reusable copy handed out
     // again since is another copy, which the old request must not end.
-    private readonly List<(GameObject target, double at, long serial)> delayedDestroys = new();
-    private readonly List<GameObject> pendingDestroys = new();
-    private readonly List<Component> pendingComponentDestroys = new();
+    private readonly List<(GameObject target, double at, long serial)> delayedDestroys = new(ReadyDestroys);
+    private readonly List<GameObject> pendingDestroys = new(ReadyDestroys);
+    private readonly List<Component> pendingComponentDestroys = new(ReadyDestroys);
     private int? pendingScene;
     private double physicsOwed;
     private bool anythingDestroyed;

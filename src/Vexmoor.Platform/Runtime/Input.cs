@@ -31,12 +31,14 @@ public sealed class ScriptedInput : IInput, IKeyPresses
     /// <summary>Presses a keyboard key for the next frame, as a controls page sees it.</summary>
     public void PressKey(Key key) => keyQueued = key;
 
-    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> held = new(StringComparer.Ordinal);
-    private readonly HashSet<string> down = new(StringComparer.Ordinal);
-    private readonly HashSet<string> up = new(StringComparer.Ordinal);
-    private readonly HashSet<string> queuedDown = new(StringComparer.Ordinal);
-    private readonly HashSet<string> queuedUp = new(StringComparer.Ordinal);
+    // Room for every button a game has from the start: a button's first press makes no set grow.
+    private const int ReadyNames = 8;
+    private readonly Dictionary<string, float> axes = new(ReadyNames, StringComparer.Ordinal);
+    private readonly HashSet<string> held = new(ReadyNames, StringComparer.Ordinal);
+    private readonly HashSet<string> down = new(ReadyNames, StringComparer.Ordinal);
+    private readonly HashSet<string> up = new(ReadyNames, StringComparer.Ordinal);
+    private readonly HashSet<string> queuedDown = new(ReadyNames, StringComparer.Ordinal);
+    private readonly HashSet<string> queuedUp = new(ReadyNames, StringComparer.Ordinal);
     private bool backQueued;
 
     public bool BackKeyDown { get; private set; }
@@ -89,7 +91,7 @@ public sealed class ScriptedInput : IInput, IKeyPresses
         keyQueued = null;
     }
 
-    private readonly HashSet<string> pendingRelease = new(StringComparer.Ordinal);
+    private readonly HashSet<string> pendingRelease = new(ReadyNames, StringComparer.Ordinal);
 
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
     public bool GetButton(string name) => held.Contains(name);

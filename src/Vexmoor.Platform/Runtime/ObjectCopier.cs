@@ -48,7 +48,8 @@ internal static class ObjectCopier
 
     private static GameObject CopyTree(GameObject src, Scene scene, Transform? parent, CopyContext context)
     {
-        var dst = scene.CreateObject(src.Name, src.componentList.Count);
+        // Room for one more component: a part added during play (a body put on) makes the list no larger.
+        var dst = scene.CreateObject(src.Name, src.componentList.Count + 1);
         context.Objects.Add(dst);
         context.Originals.Add(src);
         // Keep the copy switched off until its parent link is made, so nothing wakes too early.
@@ -58,6 +59,8 @@ internal static class ObjectCopier
         if (parent is not null) dst.Transform.SetParent(parent, false);
         var st = src.Transform;
         dst.Transform.CopyPlacement(st);
+        // As much room for children as the original has (made for copies to come under it during play).
+        dst.Transform.ReserveChildren(st.ChildList.Capacity);
         context.Map[src] = dst;
         context.Map[st] = dst.Transform;
 

@@ -27,6 +27,7 @@ internal static class TemplateWarmer
             foreach (var c in o.componentList)
                 Prepare(scene.Physics, c);
         scene.Physics.PrepareContacts(ReadyContacts);
+        scene.Physics.PrepareSpareBodies(PhysicsWorld.ReadySpareBodies);
         var templates = Find(scene);
         if (messageNames.Count > 0) FindReceivers(scene, templates, messageNames);
         if (templates.Count == 0)
@@ -47,8 +48,10 @@ internal static class TemplateWarmer
                     if (keep)
                     {
                         PrepareTree(scene.Physics, copy);
-                        // The reset a hand-out runs is compiled now, on this fresh copy (where it changes nothing).
-                        if (i == 0) copy.kept!.ResetRunTimeFields();
+                        // The reset a hand-out runs is compiled now, on each fresh copy (where it changes nothing):
+                        // it also looks up once the method of each delegate the copy made of its own, which the
+                        // runtime remembers on that delegate, so the copy's first hand-out makes nothing.
+                        copy.kept!.ResetRunTimeFields();
                     }
                     scene.DestroyNow(copy);
                 }

@@ -46,6 +46,10 @@ public sealed class Transform
     /// <summary>The children as the list itself, for loops inside the runtime that must not allocate an enumerator.</summary>
     internal List<Transform> ChildList => children;
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children ahead (while a scene loads), so copies put under this
+    /// transform during play make its list of children no larger.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
     public Transform GetChild(int index) => children[index];
 
     /// <summary>This transform's place among its parent's children (0 for a root object).</summary>

@@ -98,6 +98,21 @@ public class GateAndSwitchTests
         Assert.Equal(2, g.Rig.Played("DoorOpenClose"));
     }
 
+    [Fact]
+    public void Closing_again_while_the_dust_shows_keeps_it_until_the_full_time_after_the_last_closing()
+    {
+        var g = Gate.Build(open: true, once: false, Const.PLAYER, Const.PLAYER);
+        g.Tor.TriggerOpenDoor(); // closes: dust, due to go 0.1 s later
+        g.Rig.Frames(1);
+        g.Tor.TriggerOpenDoor(); // opens
+        g.Tor.TriggerOpenDoor(); // closes again 0.04 s after the first closing
+        Assert.True(g.Staub.ActiveSelf);
+        g.Rig.Frames(2); // past the first closing's 0.1 s, not the second's
+        Assert.True(g.Staub.ActiveSelf);
+        g.Rig.Frames(1);
+        Assert.False(g.Staub.ActiveSelf);
+    }
+
     // Who touches a switch, and whether the switch stays and works again after its cool-down.
     [Theory]
     [InlineData(false, Const.PLAYER, Const.PLAYER, true)]

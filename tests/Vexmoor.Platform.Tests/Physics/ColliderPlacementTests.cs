@@ -190,4 +190,33 @@ public class ColliderPlacementTests
         Assert.NotSame(a.GetComponent<BoxCollider2D>(), stage.World.OverlapPoint(new Vector2(0f, 2f)));
         Assert.Same(b.GetComponent<BoxCollider2D>(), stage.World.OverlapPoint(new Vector2(0f, 2f)));
     }
+
+    [Fact]
+    public void Bodies_put_on_during_play_beyond_the_readied_spares_fall_from_where_they_are_and_a_collider_left_without_its_body_stands()
+    {
+        var count = PhysicsWorld.ReadySpareBodies + 3;
+        var stage = PhysicsStage.Build(s =>
+        {
+            for (var i = 0; i < count; i++) s.CreateObject("crate" + i, new Vector2(i * 2f, 5f)).Box(Vector2.One);
+            var held = s.CreateObject("held", new Vector2(-5f, 5f));
+            held.Box(Vector2.One);
+            held.Body();
+        });
+        stage.Step();
+        var held = stage.Find("held");
+        stage.Host.Destroy(held.GetComponent<Rigidbody2D>());
+        for (var i = 0; i < count; i++) stage.Find("crate" + i).Body();
+        stage.Step(10);
+
+        for (var i = 0; i < count; i++)
+        {
+            var p = stage.Find("crate" + i).Transform.Position;
+            Assert.Equal(i * 2f, p.X, 3);
+            Assert.InRange(p.Y, 3f, 4.99f); // about a fifth of a second of falling
+        }
+        var stood = held.Transform.Position;
+        stage.Step(10);
+        Assert.Equal(stood, held.Transform.Position);
+        Assert.Same(held.GetComponent<BoxCollider2D>(), stage.World.OverlapPoint(stood));
+    }
 }
