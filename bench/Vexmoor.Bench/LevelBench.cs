@@ -112,6 +112,7 @@ internal static class LevelBench
             if (simple) SimpleBot(input, i);
             else bot.Think(t, 1f / 60f);
             if (i == 60) jit?.Start();
+            jit?.MarkFrame(i);
             samples.Measure(step);
             // Sounds end as the window's output lets them (outside the step, as there).
             audio.Update(1f / 60f);

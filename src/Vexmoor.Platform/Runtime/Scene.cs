@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vexmoor.Platform.Physics;
 
 namespace Vexmoor.Platform.Runtime;
@@ -277,6 +278,10 @@ public sealed class Scene
 
     internal enum Phase { Fixed, Frame, Late }
 
+    // Compiled optimized at once (ahead, while the game starts) instead of quickly first: the quick version of this
+    // loop over every object was replaced in the middle of a frame once its loop had run often enough, a frame of
+    // about 2 ms of compiling a few seconds into a level.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RunPhase(Phase phase)
     {
         var count = objectList.Count;
