@@ -28,7 +28,10 @@ public sealed partial class LevelBot
     /// <summary>The enemies the bot hunts: walkers and the rest by their tags, boomerang throwers and bosses by theirs.</summary>
     private static readonly string[] EnemyTags = [Const.ENEMY, Const.ENEMY_WALK, Const.ENDGEGNER];
 
-    private IEnumerable<GameObject> Live() =>
+    private IEnumerable<GameObject> Live() => LiveEnemies(host);
+
+    /// <summary>The enemies of <paramref name="host"/>'s scene still standing, as the bot hunts them.</summary>
+    public static IEnumerable<GameObject> LiveEnemies(GameHost host) =>
         EnemyTags.SelectMany(host.Scene.FindGameObjectsWithTag).Where(e =>
             e.GetComponent<EnemyHealthController>() is { CurrentHealth: > 0f });
 
@@ -169,6 +172,11 @@ public sealed partial class LevelBot
         var melee = weapon == WAFFEN.SCHWERT;
         var frozen = move.Die;
         var attacking = move.Blinkt && !move.Die;
+        if (!melee)
+        {
+            FightBossRanged(t, boss, move, c, h, p, pc, grounded, weapon);
+            return;
+        }
 
         float goal;
         if (frozen)

@@ -31,8 +31,10 @@ public enum LevelOutcome
 /// <param name="Note">Why a level was lost or is broken; empty for a won level.</param>
 /// <param name="Points">The points the bot picked up; null when not played.</param>
 /// <param name="Worth">What the level is worth in points (<see cref="LevelWorth"/>); null when not built.</param>
+/// <param name="Weapon">The weapon Zorka played with; null when not played.</param>
 public sealed record LevelCheckResult(int Level, string File, bool FromFolder, string? Season, int? Enemies,
-    LevelOutcome Outcome, int? LivesLeft, float? Seconds, string Note, int? Points = null, int? Worth = null)
+    LevelOutcome Outcome, int? LivesLeft, float? Seconds, string Note, int? Points = null, int? Worth = null,
+    GameLogic.WAFFEN? Weapon = null)
 {
     public bool Passed => Outcome == LevelOutcome.Won;
 }
@@ -61,8 +63,11 @@ public static class LevelCheck
         return results;
     }
 
-    /// <summary>Parses, builds and plays level <paramref name="level"/> of <paramref name="source"/>.</summary>
-    public static LevelCheckResult Check(LevelSource source, int level)
+    /// <summary>Parses, builds and plays level <paramref name="level"/> of <paramref name="source"/>, with the sword
+    /// or the current weapon <paramref name="weapon"/> (a save that holds it; a weapon is used only from the level
+    /// the shop offers it), the random draws seeded with <paramref name="seed"/> (the level's number when null).</summary>
+    public static LevelCheckResult Check(LevelSource source, int level, GameLogic.WAFFEN weapon = GameLogic.WAFFEN.SCHWERT,
+        int? seed = null)
     {
         ArgumentNullException.ThrowIfNull(source);
         var name = LevelScene.FileName(level);
@@ -82,7 +87,9 @@ public static class LevelCheck
         }
 
         var input = new ScriptedInput();
-        var (host, device) = SilentHost(level, file, input);
+        var store = new MemoryStore();
+        store.SetString(Const.AKTUELLEWAFFE, weapon.ToString());
+        var (host, device) = SilentHost(level, file, input, store, seed ?? level);
         GameLogic logic;
         string season;
         int enemies;
@@ -121,12 +128,13 @@ public static class LevelCheck
         }
         if (logic.LevelKomplett)
             return new(level, name, fromFolder, season, enemies, LevelOutcome.Won, logic.Leben, lastEnemyDown ?? t, "",
-                logic.levelPunkte, worth);
+                logic.levelPunkte, worth, logic.aktuelleWaffe);
         var left = CountLeft(host);
         var why = logic.isGameOver
             ? $"game over ({left} of {enemies} enemies left)"
             : $"not won in {MaxSeconds:0} s ({left} of {enemies} enemies left; {bot.Report()})";
-        return new(level, name, fromFolder, season, enemies, LevelOutcome.Lost, logic.Leben, t, why, logic.levelPunkte, worth);
+        return new(level, name, fromFolder, season, enemies, LevelOutcome.Lost, logic.Leben, t, why, logic.levelPunkte, worth,
+            logic.aktuelleWaffe);
     }
 
     /// <summary>
@@ -150,11 +158,12 @@ public static class LevelCheck
         }
     }
 
-    // A host with the content, no sound, an in-memory store and the level's number as the random seed; scene
-    // <paramref name="level"/> is built from <paramref name="file"/>.
-    private static (GameHost Host, TestDevice Device) SilentHost(int level, LevelFile file, ScriptedInput input)
+    // A host with the content, no sound, an in-memory store (or the one given) and the level's number as the random
+    // seed (or the one given); scene <paramref name="level"/> is built from <paramref name="file"/>.
+    private static (GameHost Host, TestDevice Device) SilentHost(int level, LevelFile file, ScriptedInput input,
+        IKeyValueStore? store = null, int? seed = null)
     {
-        var host = ContentSetup.SilentHost(input: input, random: new SeededRandom(level));
+        var host = ContentSetup.SilentHost(store, input, new SeededRandom(seed ?? level));
         host.RegisterScene(level, ContentSetup.LevelSceneName(level), scene => LevelScene.Build(scene, file));
         return (host, (TestDevice)host.Device);
     }
@@ -162,8 +171,8 @@ public static class LevelCheck
     private static string BuildFault(LevelFile file, Exception e) =>
         e is LevelFormatException ? e.Message : $"{file.Name}: cannot be built: {e.GetType().Name}: {e.Message}";
 
-    private static int CountLeft(GameHost host) =>
-        host.Scene.FindGameObjectsWithTag(Const.ENEMY).Count(e => e.GetComponent<EnemyHealthController>() is { CurrentHealth: > 0f });
+    // The enemies still standing: those the bot hunts (walkers, the others, bosses).
+    private static int CountLeft(GameHost host) => LevelBot.LiveEnemies(host).Count();
 
     private static string Seconds(float t) => t.ToString("0.0", CultureInfo.InvariantCulture);
 
