@@ -40,22 +40,8 @@ public class BossWithGunsBotTests(ITestOutputHelper output)
     {
         var input = new ScriptedInput();
         var host = GridLevel.Host(input: input);
-        var logic = GridLevel.Load(host, """
-            level: 12
-            skeleton: 60
-            enemy a: bratwurst
-            grid:
-            ..................
-            ..................
-            ........S.........
-            ..................
-            ..................
-            ..................
-            ............WWWWWW
-            ............W...aW
-            PPPPPPPPPPPPW....W
-            ##################
-            """);
+        // Open floor, nothing that comes near her (the only enemy is walled in), no skeleton before the jump is over.
+        var logic = GridLevel.Load(host, LevelTexts.Unwinnable.Replace("skeleton: 8", "skeleton: 60", StringComparison.Ordinal));
         GridLevel.PlayOpening(host, logic, more: 60);
         var zorka = host.Scene.FindWithTag(Const.PLAYER)!;
         var from = zorka.Transform.Position.Y;
