@@ -26,6 +26,12 @@ internal static class GridLevel
         return host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<GameLogic>()!;
     }
 
+    /// <summary>Steps <paramref name="host"/> through <paramref name="seconds"/> of frames.</summary>
+    public static void Run(GameHost host, float seconds)
+    {
+        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++) host.Step(Frame);
+    }
+
     /// <summary>Runs until Zorka is out of her start bubble, then <paramref name="more"/> frames.</summary>
     public static void PlayOpening(GameHost host, GameLogic logic, int more = 0)
     {

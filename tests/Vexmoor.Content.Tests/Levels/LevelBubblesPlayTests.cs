@@ -44,10 +44,7 @@ public class LevelBubblesPlayTests
 
     private static string NoTarget(string level) => level.Replace("........7.........", "..................");
 
-    private static void Run(GameHost host, float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / Dt); i++) host.Step(Dt);
-    }
+    private static void Run(GameHost host, float seconds) => GridLevel.Run(host, seconds);
 
     // A level that releases one bubble of the element named by its word after a second, played until it is out.
     private static (GameHost Host, GameLogic Logic, PlayerController Zorka, CustomBubbleController Bubble) OneElementBubble(string word)

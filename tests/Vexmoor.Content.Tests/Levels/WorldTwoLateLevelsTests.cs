@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vexmoor.Content.Levels;
 using Vexmoor.Game;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
@@ -15,10 +14,7 @@ public class WorldTwoLateLevelsTests
 {
     private const float Dt = GridLevel.Frame;
 
-    private static void Run(GameHost host, float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / Dt); i++) host.Step(Dt);
-    }
+    private static void Run(GameHost host, float seconds) => GridLevel.Run(host, seconds);
 
     // Loads a built-in level and plays its opening, closing its tip when one opens.
     private static GameLogic Start(GameHost host, int level)
