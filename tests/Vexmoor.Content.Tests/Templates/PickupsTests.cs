@@ -22,7 +22,7 @@ public class PickupsTests
     }
 
     // A level without a tip, whose dialog would stop the clock.
-    private const string Level = """
+    internal const string Level = """
         level: 6
         grid:
         ..................
