@@ -58,6 +58,7 @@ public static class MenuScenes
         MenuDemo.Build(scene, controller, MenuDemo.Layout.MainMenu);
 
         var root = Menus.Canvas(scene, "Hauptmenue");
+        root.GameObject.AddComponent<HiddenWhileDialogShows>();
         Menus.Picture(root, "Logo", MenuSprites.LogoPlate, UiAnchor.Top, new(0, 130), new(720, 192));
         Menus.Text(root, "Titel", "Vexmoor", UiAnchor.Top, new(0, 118), new(560, 110), 96, Color4.White, 6f);
 

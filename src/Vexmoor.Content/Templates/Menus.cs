@@ -154,3 +154,22 @@ public sealed class WideBackdrop : Component
         if (sky.Size != size) sky.Size = size;
     }
 }
+
+/// <summary>
+/// Hides a menu screen's own canvas (its logo and buttons) while one of the screen's dialogs shows, so a dialog's
+/// buttons never stand beside the menu's and read as one more choice. Drawing only: the buttons under a dialog's dim
+/// layer are out of reach anyway, and everything on the canvas keeps running.
+/// </summary>
+public sealed class HiddenWhileDialogShows : Component
+{
+    [NotCopied] private UiCanvas? canvas;
+
+    protected override void Awake() => canvas = GetComponent<UiCanvas>();
+
+    protected override void LateUpdate()
+    {
+        if (canvas is null) return;
+        var free = UiDialogs.Showing(Scene) is null;
+        if (canvas.Enabled != free) canvas.Enabled = free;
+    }
+}

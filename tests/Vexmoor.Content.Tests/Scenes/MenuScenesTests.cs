@@ -119,6 +119,32 @@ public class MenuScenesTests
     }
 
     [Fact]
+    public void The_main_menus_logo_and_buttons_are_not_drawn_while_one_of_its_dialogs_shows()
+    {
+        var host = Host(language: DeviceLanguage.English);
+        host.LoadSceneNow(0);
+        Run(host, 2);
+        var shop = Named<UiButton>(host, "BtShop");
+        var icon = shop.GameObject.GetComponentsInChildren<UiImage>().Select(i => i.SpriteName).Last();
+        bool ShopDrawn()
+        {
+            var items = new List<UiDrawItem>();
+            UiSystem.Collect(host.Scene, 1280, 720, items);
+            return items.Any(i => i.SpriteName == icon);
+        }
+        Assert.True(ShopDrawn());
+
+        Named<UiButton>(host, "BtEinstellungen").Click();
+        Run(host, 2);
+        Assert.False(ShopDrawn());
+        Assert.True(shop.GameObject.ActiveInHierarchy, "the shop button keeps running (its pulse) while hidden");
+
+        host.Scene.FindWithTag(Const.GAMECONTROLLER)!.GetComponent<HauptmenuController>()!.PressButtonEinstellungenClose();
+        Run(host, 2);
+        Assert.True(ShopDrawn());
+    }
+
+    [Fact]
     public void World_selection_and_level_selection_show_the_save_game()
     {
         var host = Host(s =>
