@@ -120,6 +120,7 @@ public sealed class EndgegnerController : Component
             beam.DoInitEndboxx(ray?.Position ?? Transform.Position);
         }
         copy.Transform.Rotation = z;
+        copy.GetComponent<LaserBeam>()?.Reach();
         Destroy(copy, STRAHL_DAUER);
     }
 

@@ -159,17 +159,21 @@ public sealed class LaserBeam : Component
     {
         Zielen();
         var hit = Test();
-        if (hit)
-        {
-            SetLength(Vector2.Distance(Transform.Position, hit.Point) + StartPieceLength() * 0.25f);
-            Treffen(hit.GameObject!);
-        }
-        else
-        {
-            SetLength(MaxLength);
-        }
+        SetLength(hit ? ReachOf(hit) : MaxLength);
+        if (hit) Treffen(hit.GameObject!);
         Zeichnen();
     }
+
+    /// <summary>Stops the drawn beam where its test hits now, without hitting anything: for a beam made and turned
+    /// in the middle of a frame, which would otherwise show its full length until its own first update.</summary>
+    public void Reach()
+    {
+        var hit = Test();
+        SetLength(hit ? ReachOf(hit) : MaxLength);
+    }
+
+    // Where a hit stops the beam: at the hit point, with a quarter of its start piece beyond.
+    private float ReachOf(RaycastHit2D hit) => Vector2.Distance(Transform.Position, hit.Point) + StartPieceLength() * 0.25f;
 
     /// <summary>The test of this beam's mode: the closest hit, or none.</summary>
     public RaycastHit2D Test()

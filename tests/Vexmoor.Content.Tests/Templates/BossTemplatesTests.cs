@@ -113,6 +113,24 @@ public class BossTemplatesTests
         Assert.Equal(0, host.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    [InlineData(135f)]
+    public void ABeamFiredInTheMiddleOfAFrameStopsAtTheArenaBeforeItIsFirstDrawn(float angle)
+    {
+        var host = GridLevel.Host();
+        var logic = GridLevel.Load(host, Level(BossVariants.All[0].Name).Replace("..................\n..................\nS", "BBBBBBBBBBBBBBBBBB\n..................\nS"));
+        GridLevel.PlayOpening(host, logic);
+        var boss = host.Scene.FindWithTag(Const.ENDGEGNER)!;
+        boss.GetComponent<EndgegnerController>()!.StartLaser(true, angle, null);
+        var beam = host.Scene.FindObjectsOfType<LaserBeam>().Single(b => !b.GameObject.IsDestroyed && b.Transform.Rotation == angle);
+        var hit = beam.Test();
+        Assert.True(hit, "the arena's ground lies in the beam's way");
+        Assert.True(beam.Length < beam.MaxLength / 2, $"drawn {beam.Length} long before its first update");
+        Assert.Equal(Vector2.Distance(beam.Transform.Position, hit.Point), beam.Length, 0.3f);
+    }
+
     [Fact]
     public void ALevelWithTwoBossesRunsAndTheHudShowsTheOneLeftOnceTheOtherIsGone()
     {
