@@ -38,13 +38,13 @@ public static class MenuDemo
     {
         /// <summary>The main menu: the floor's top at y −4, so the whole band below the buttons is hers.</summary>
         MainMenu,
-        /// <summary>The world and level selections: the floor's top at y −5, the screen's bottom edge, so she walks
-        /// below the level panel and peeks out between the world cards.</summary>
+        /// <summary>The world and level selections: the floor's top at y −4.7, a strip of ground along the screen's
+        /// bottom edge, so she walks below the level panel and peeks out between the world cards.</summary>
         Selection,
     }
 
     /// <summary>The floor's top of a layout.</summary>
-    public static float FloorTop(Layout layout) => layout == Layout.MainMenu ? -4f : -5f;
+    public static float FloorTop(Layout layout) => layout == Layout.MainMenu ? -4f : -4.7f;
 
     /// <summary>The turning points lie this far from the middle in a wide window; she never walks beyond them.</summary>
     public const float StageEnd = 7.4f;
