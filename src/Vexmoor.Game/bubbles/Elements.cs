@@ -156,8 +156,9 @@ public sealed class BlitzGrossWerferscript : Component
 /// <summary>
 /// Fire: it burns for seven seconds, then dies down, shrinking by 0.07 of its size in every displayed frame (each
 /// step 0.02 s after the frame that asked for it) and going once it is a tenth of its size; a fade that is faster
-/// at higher frame rates. It never meets the player: its layer ("Feuer") stops colliding with hers when a fire is
-/// made. The hurt comes from its <see cref="FeuerDamageCollider"/>.
+/// at higher frame rates, standing still while the game does (<see cref="ShrinkAway"/>). It never meets the player:
+/// its layer ("Feuer") stops colliding with hers when a fire is made. The hurt comes from its
+/// <see cref="FeuerDamageCollider"/>.
 /// </summary>
 public sealed class FireController : Component
 {
@@ -178,20 +179,10 @@ public sealed class FireController : Component
 
     protected override void Awake() => ElementLayers.AvoidPlayer(Host, Const.FEUER);
 
-    protected override void Update()
-    {
-        time += Time.DeltaTime;
-        if (time > BRENNDAUER) verschwindet = true;
-        if (!verschwindet) return;
-        After(SCHRUMPF_WARTEN, schrumpfen);
-        if (Transform.LocalScale.X <= ENDGROESSE) Destroy(GameObject);
-    }
+    protected override void Update() =>
+        ShrinkAway.Frame(this, BRENNDAUER, SCHRUMPF_WARTEN, ENDGROESSE, schrumpfen, ref time, ref verschwindet);
 
-    private void Schrumpfen()
-    {
-        var s = Transform.LocalScale;
-        Transform.LocalScale = new Vector2(s.X - SCHRUMPF_SCHRITT, s.Y - SCHRUMPF_SCHRITT);
-    }
+    private void Schrumpfen() => ShrinkAway.Step(Transform, SCHRUMPF_SCHRITT);
 }
 
 /// <summary>A fire's hurting zone: whatever it touches takes 1000 in every step of contact, but the skeleton.</summary>

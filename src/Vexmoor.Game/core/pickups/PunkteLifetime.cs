@@ -37,17 +37,8 @@ public sealed class PunkteLifetime : Component
 
     public PunkteLifetime() => schrumpfen = Schrumpfen;
 
-    protected override void Update()
-    {
-        var dt = Time.DeltaTime;
-        if (dt <= 0f) return;
-        time += dt;
-        if (time > LEBENSDAUER) verschwindet = true;
-        else if (!verschwindet) return;
+    protected override void Update() =>
+        ShrinkAway.Frame(this, LEBENSDAUER, SCHRUMPF_PAUSE, WEG_BEI, schrumpfen, ref time, ref verschwindet);
 
-        After(SCHRUMPF_PAUSE, schrumpfen);
-        if (Transform.LocalScale.X <= WEG_BEI) Destroy(GameObject);
-    }
-
-    private void Schrumpfen() => Transform.LocalScale -= new Vector2(SCHRUMPF_SCHRITT, SCHRUMPF_SCHRITT);
+    private void Schrumpfen() => ShrinkAway.Step(Transform, SCHRUMPF_SCHRITT);
 }
