@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Runtime;
 
 namespace Vexmoor.Game;
@@ -98,11 +100,30 @@ public sealed class EndgegnerController : Component
         boss.Blinkt = false;
     }
 
-    /// <summary>Shows (true) or hides the eight aiming rays, each that is set.</summary>
+    /// <summary>Shows (true) or hides the eight aiming rays, each that is set. A ray shown ends where its beam will
+    /// stop (the arena's ground, the field's sides or its top) instead of running on through them.</summary>
     public void EnableRaycasts(bool value)
     {
         zielt = value;
-        for (var i = 0; i < 8; i++) Ray(i)?.SetActive(value);
+        for (var i = 0; i < 8; i++)
+        {
+            var ray = Ray(i);
+            if (ray is null) continue;
+            ray.SetActive(value);
+            if (value) FitToArena(ray, RayEnd(i));
+        }
+    }
+
+    // Draws the ray only as far as the first piece of the arena along it (its full length when none is in reach).
+    private void FitToArena(GameObject ray, Transform? end)
+    {
+        if (ray.GetComponent<SpriteRenderer>() is not { Sprite: { } sprite } picture) return;
+        var from = ray.Transform.Position;
+        var way = end is not null ? end.Position - from : ray.Transform.Right;
+        if (way.LengthSquared() < 1e-8f) return;
+        var length = sprite.Size.X;
+        var hit = Scene.Physics.Raycast(from, Vector2.Normalize(way), length, Host.Layers.GetMask(LaserBeam.BossArenaLayers));
+        picture.Size = hit ? new Vector2(MathF.Max(0f, hit.Distance), sprite.Size.Y) : null;
     }
 
     /// <summary>

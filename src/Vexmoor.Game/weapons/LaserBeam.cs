@@ -75,7 +75,9 @@ public sealed class LaserBeam : Component
     public static readonly string[] PlayerLayers =
         [Const.LASER, Const.GROUND, Const.WALL, Const.SEITE, Const.OBEN, Const.ENEMY, Const.BUDDY];
     public static readonly string[] PlayerTargets = [Const.ENEMY, Const.LASER, Const.BUDDY];
-    public static readonly string[] BossLayers = [Const.LASER, Const.PLAYER, Const.GROUND_ENDGEGNER, Const.SEITE, Const.OBEN];
+    /// <summary>What stops a boss's beam besides the player: the arena's ground, the field's sides and its top.</summary>
+    public static readonly string[] BossArenaLayers = [Const.GROUND_ENDGEGNER, Const.SEITE, Const.OBEN];
+    public static readonly string[] BossLayers = [Const.LASER, Const.PLAYER, .. BossArenaLayers];
     public static readonly string[] BossTargets = [Const.PLAYER];
     public static readonly string[] EnemyLayers = [Const.PLAYER, Const.GROUND, Const.WALL, Const.SEITE, Const.OBEN];
     public static readonly string[] EnemyTargets = [Const.PLAYER];

@@ -132,6 +132,36 @@ public class BossTemplatesTests
     }
 
     [Fact]
+    public void AnAimingRayEndsWhereTheArenaStopsItsBeam()
+    {
+        var host = GridLevel.Host();
+        var logic = GridLevel.Load(host, Level(BossVariants.All[0].Name).Replace("..................\n..................\nS", "BBBBBBBBBBBBBBBBBB\n..................\nS"));
+        GridLevel.PlayOpening(host, logic);
+        var boss = host.Scene.FindWithTag(Const.ENDGEGNER)!;
+        var attack = boss.GetComponent<EndgegnerController>()!;
+        for (var i = 0; i < 600 && !attack.Zielt; i++) host.Step(Frame);
+        Assert.True(attack.Zielt);
+
+        var rays = new[] { attack.Raycast1, attack.Raycast2, attack.Raycast3, attack.Raycast4, attack.Raycast5, attack.Raycast6, attack.Raycast7, attack.Raycast8 };
+        var mask = host.Layers.GetMask(LaserBeam.BossArenaLayers);
+        var cut = 0;
+        foreach (var ray in rays)
+        {
+            var picture = ray!.GetComponent<SpriteRenderer>()!;
+            var full = picture.Sprite!.Size.X;
+            var end = ray.Transform.Children.Single().Position;
+            var hit = host.Scene.Physics.Raycast(ray.Transform.Position, Vector2.Normalize(end - ray.Transform.Position), full, mask);
+            // Drawn as far as the arena's ground, sides or top lets its beam go, and not through them.
+            Assert.Equal(hit ? hit.Distance : full, picture.DrawSize.X, 0.01f);
+            if (hit) cut++;
+        }
+        Assert.True(cut > 0, "the low roof lies within reach of some ray");
+        var up = rays.MaxBy(r => r!.Transform.Children.Single().Position.Y - r.Transform.Position.Y)!.GetComponent<SpriteRenderer>()!;
+        // The roof row's underside is at y 5 (the floor's top at -3, eight rows up).
+        Assert.Equal(5f, boss.Transform.Position.Y + up.DrawSize.X, 0.05f);
+    }
+
+    [Fact]
     public void ALevelWithTwoBossesRunsAndTheHudShowsTheOneLeftOnceTheOtherIsGone()
     {
         var names = BossVariants.All.Select(v => v.Name).ToArray();
