@@ -6,6 +6,7 @@ using Vexmoor.Game;
 using Vexmoor.Platform.Graphics;
 using Vexmoor.Platform.Physics;
 using Vexmoor.Platform.Runtime;
+using Vexmoor.Platform.Services;
 using Vexmoor.Platform.UI;
 
 using static Vexmoor.Content.Tests.Templates.TemplateAssert;
@@ -159,6 +160,99 @@ public class BossTemplatesTests
         var up = rays.MaxBy(r => r!.Transform.Children.Single().Position.Y - r.Transform.Position.Y)!.GetComponent<SpriteRenderer>()!;
         // The roof row's underside is at y 5 (the floor's top at -3, eight rows up).
         Assert.Equal(5f, boss.Transform.Position.Y + up.DrawSize.X, 0.05f);
+    }
+
+    /// <summary>The boss of level 24, whose beams cost two.</summary>
+    private const string FrostBalloon = "boss_frost_balloon";
+
+    // Zorka on the floor (its top at -3) at the left of a hall with a roof; the boss in the middle.
+    private const string Hall = $"""
+        level: 24
+        hurry-up: 200
+        skeleton: 300
+        enemy a: {FrostBalloon}
+        grid:
+        BBBBBBBBBBBBBBBBBB
+        ..................
+        ..................
+        ..................
+        .S.......a........
+        ..................
+        ..................
+        ..................
+        PPPPPPPPPPPPPPPPPP
+        BBBBBBBBBBBBBBBBBB
+        """;
+
+    // Where the boss stands when it fires, from her origin, and how many of its beams cross her at once: through
+    // her chest from the side; from right beside her (its touch is off while it fires); level 0.7 above her head.
+    [Theory]
+    [InlineData(2.5f, 0f, 1)]
+    [InlineData(0.3f, 0.2f, 2)]
+    [InlineData(2.5f, 1.2f, 0)]
+    public void OneSalvoCostsZorkaOneBeamAtMostAndReachesHerOnlyThroughHerBody(float dx, float dy, int crossing)
+    {
+        var host = GridLevel.Host();
+        var logic = GridLevel.Load(host, Hall);
+        GridLevel.PlayOpening(host, logic);
+        Run(host, 1f);
+        var player = host.Scene.FindWithTag(Const.PLAYER)!;
+        var pc = player.GetComponent<PlayerController>()!;
+        var health = player.GetComponent<PlayerHealthController>()!;
+        health.UpdateRuestungHealth(3f); // two pieces of armour
+        var body = new Collider2D[] { pc.PlayerJumpCollider!, pc.PlayerTriggerCollider! };
+        var top = pc.PlayerJumpCollider!.Bounds.Max.Y;
+        Assert.Equal(-2f, top, 0.05f); // standing on the floor
+
+        var boss = host.Scene.FindWithTag(Const.ENDGEGNER)!;
+        var attack = boss.GetComponent<EndgegnerController>()!;
+        for (var i = 0; i < 900 && !attack.Zielt; i++) host.Step(Frame);
+        Assert.True(attack.Zielt);
+        boss.Transform.Position = player.Transform.Position + new Vector2(dx, dy);
+        var log = (RecordingLog)host.Device.Log;
+        log.Clear();
+        for (var i = 0; i < 60 && attack.Salven == 0; i++) host.Step(Frame);
+        Assert.Equal(1, attack.Salven);
+
+        var cost = BossVariants.Find(FrostBalloon)!.BeamSchaden;
+        var most = 0;
+        var framesOnHer = 0;
+        var lossFrames = new List<int>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            var before = health.CurrentHealth;
+            host.Step(Frame);
+            if (health.CurrentHealth != before) lossFrames.Add(frame);
+            var beams = host.Scene.FindObjectsOfType<LaserBeam>().Where(b => b.Endgegner && !b.GameObject.IsDestroyed).ToList();
+            if (beams.Count == 0) break;
+            var onHer = 0;
+            foreach (var beam in beams)
+            {
+                var hit = beam.Test();
+                if (!hit || !hit.GameObject!.CompareTag(Const.PLAYER)) continue;
+                Assert.Contains(hit.Collider!, body);
+                onHer++;
+            }
+            most = Math.Max(most, onHer);
+            if (onHer > 0) framesOnHer++;
+            // The flat beam towards her runs at the boss's height.
+            if (crossing == 0) Assert.InRange(beams.Single(b => b.Transform.Rotation == 180f).Transform.Position.Y - top, 0.6f, 0.8f);
+        }
+
+        Assert.True(most >= crossing, $"at most {most} beams crossed her at once");
+        if (crossing == 0)
+        {
+            Assert.Equal(0, most);
+            Assert.Equal(3f, health.CurrentHealth);
+            Assert.Empty(lossFrames);
+            return;
+        }
+        // The beams touch her for their whole life, but only the first frame's first beam counts: she blinks from it.
+        Assert.True(framesOnHer >= (int)(EndgegnerController.STRAHL_DAUER / Frame) - 1, $"{framesOnHer} frames on her");
+        Assert.Equal(3f - cost, health.CurrentHealth);
+        Assert.Single(lossFrames);
+        Assert.True(pc.PlayerBlinkt && !pc.PlayerDie);
+        Assert.Equal(1, log.Lines.Count(l => l == PlayerController.LOG_APPLY_DAMAGE));
     }
 
     [Fact]
